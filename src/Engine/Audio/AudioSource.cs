@@ -1,0 +1,45 @@
+namespace Dentworks.Engine;
+
+/// <summary>Plays a clip on the audio back end; stops when disabled or destroyed.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private int _voice;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public float Pitch { get; set; } = 1f;
+    public bool Loop { get; set; }
+    public bool PlayOnEnable { get; set; }
+    public bool IsMusic { get; set; }
+
+    public bool IsPlaying => _voice != 0 && Audio.Backend.IsPlaying(_voice);
+
+    private float EffectiveVolume => Math.Clamp(Volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume), 0f, 1f);
+
+    public void Play()
+    {
+        Stop();
+        if (Clip != null) _voice = Audio.Backend.Play(Clip, EffectiveVolume, Pitch, Loop);
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
+        Audio.Backend.Play(clip, Math.Clamp(EffectiveVolume * volumeScale, 0f, 1f), Pitch, false);
+
+    public void Stop()
+    {
+        if (_voice != 0) Audio.Backend.Stop(_voice);
+        _voice = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected override void Update()
+    {
+        if (_voice != 0) Audio.Backend.SetVoice(_voice, EffectiveVolume, Pitch);
+    }
+
+    protected override void OnDisable() => Stop();
+}

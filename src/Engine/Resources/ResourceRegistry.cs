@@ -1,0 +1,70 @@
+namespace Dentworks.Engine;
+
+/// <summary>
+/// Resources registered by path: object templates built on first load by a factory, or ready-made
+/// assets (materials, textures, data). Templates belong to no scene and are never live themselves;
+/// <see cref="GameObject.Instantiate"/> makes live copies.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly EngineHost _host;
+    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly List<ResourceRequest> _pending = new();
+
+    internal ResourceRegistry(EngineHost host) => _host = host;
+
+    /// <summary>Registers an object template built by <paramref name="build"/> when first loaded.</summary>
+    public void RegisterTemplate(string path, Func<GameObject> build) => _factories[path] = build;
+
+    public void RegisterAsset(string path, Func<object> create) => _factories[path] = create;
+
+    public bool Exists(string path) => _factories.ContainsKey(path) || _loaded.ContainsKey(path);
+
+    public IEnumerable<string> Paths => _factories.Keys;
+
+    /// <summary>Loads at once; null (and a logged error) when nothing is registered at the path.</summary>
+    public object? Load(string path)
+    {
+        if (_loaded.TryGetValue(path, out var asset)) return asset;
+        if (!_factories.TryGetValue(path, out var factory))
+        {
+            Log.Error($"Resource '{path}' is not registered.");
+            return null;
+        }
+        try
+        {
+            using (_host.BuildTemplate())
+                asset = factory();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Building resource '{path}'");
+            return null;
+        }
+        _loaded[path] = asset;
+        return asset;
+    }
+
+    public T? Load<T>(string path) where T : class => Load(path) as T;
+
+    /// <summary>Loads over the next frame so callers can show progress and keep the frame short.</summary>
+    public ResourceRequest LoadAsync(string path)
+    {
+        var request = new ResourceRequest(path);
+        _pending.Add(request);
+        return request;
+    }
+
+    /// <summary>Forgets built templates that are not in use so their memory can be reclaimed.</summary>
+    public void UnloadUnused() => _loaded.Clear();
+
+    internal void Process()
+    {
+        if (_pending.Count == 0) return;
+        // One build per frame keeps a burst of loads from freezing a frame.
+        var request = _pending[0];
+        _pending.RemoveAt(0);
+        request.Complete(Load(request.Path));
+    }
+}

@@ -1,0 +1,23 @@
+namespace Dentworks.Engine;
+
+/// <summary>An asynchronous resource load; <see cref="Asset"/> is null when the path is unknown.</summary>
+public sealed class ResourceRequest : IYieldCondition
+{
+    private readonly TaskCompletionSource<object?> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    internal ResourceRequest(string path) => Path = path;
+
+    public string Path { get; }
+    public bool IsDone { get; private set; }
+    public object? Asset { get; private set; }
+    public float Progress => IsDone ? 1f : 0f;
+    public Task<object?> Task => _done.Task;
+    bool IYieldCondition.IsComplete => IsDone;
+
+    internal void Complete(object? asset)
+    {
+        Asset = asset;
+        IsDone = true;
+        _done.TrySetResult(asset);
+    }
+}

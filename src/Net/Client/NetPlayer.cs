@@ -1,0 +1,13 @@
+namespace Dentworks.Net;
+
+/// <summary>A member of the current room. Actor numbers start at 1 and are never reused within a room.</summary>
+public sealed class NetPlayer(int actorNumber, string nickName, string userId, bool isLocal)
+{
+    public int ActorNumber { get; } = actorNumber;
+    public string NickName { get; } = nickName;
+    public string UserId { get; } = userId;
+    public bool IsLocal { get; } = isLocal;
+    public bool IsMasterClient { get; internal set; }
+
+    public override string ToString() => $"#{ActorNumber} {NickName}";
+}

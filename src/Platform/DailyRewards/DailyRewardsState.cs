@@ -1,0 +1,11 @@
+namespace Dentworks.Platform;
+
+/// <summary>The calendar file.</summary>
+internal sealed class DailyRewardsState
+{
+    /// <summary>Zero-based index of the day collected next.</summary>
+    public int NextDayIndex { get; set; }
+
+    /// <summary>UTC time of the last collection; null before the first.</summary>
+    public DateTime? LastCollectedUtc { get; set; }
+}

@@ -20,8 +20,8 @@ public static class Localization
     {
         get
         {
-            var stored = Prefs.GetInt(LanguageKey, -1);
-            return Enum.IsDefined(typeof(SystemLanguage), stored) ? (SystemLanguage)stored : SystemDefault;
+            var stored = (SystemLanguage)Prefs.GetInt(LanguageKey, -1);
+            return Enum.IsDefined(stored) ? stored : SystemDefault;
         }
         set
         {

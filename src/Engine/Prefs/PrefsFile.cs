@@ -8,6 +8,10 @@ internal sealed class PrefsFile
 {
     private readonly PrefsJsonFormat _format = new();
 
+    // Only a file known to be intact may become the backup: a damaged one that could not be moved aside must
+    // not push out the good copy.
+    private bool _mainIsIntact;
+
     public PrefsFile(string path)
     {
         Path = path;
@@ -20,12 +24,16 @@ internal sealed class PrefsFile
     /// <summary>Lets tests stop a write part way, as a killed process would.</summary>
     public Action<AtomicWriteStep>? AfterWriteStep { get; set; }
 
-    public void Write(IReadOnlyDictionary<string, PrefsValue> values) =>
-        AtomicFile.Write(Path, _format.Serialize(values), BackupPath, AfterWriteStep);
+    public void Write(IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        AtomicFile.Write(Path, _format.Serialize(values), _mainIsIntact ? BackupPath : null, AfterWriteStep);
+        _mainIsIntact = true;
+    }
 
     public Dictionary<string, PrefsValue> Load()
     {
         var main = Read(Path);
+        _mainIsIntact = main.Values != null;
         if (main.Values != null) return main.Values;
         if (main.Problem != null) AtomicFile.MoveAside(Path);
 

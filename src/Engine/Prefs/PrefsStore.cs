@@ -41,6 +41,7 @@ public sealed class PrefsStore
     /// <summary>Lets tests stop a write part way, as a killed process would.</summary>
     internal Action<AtomicWriteStep>? AfterWriteStep
     {
+        get => _file?.AfterWriteStep;
         set { if (_file != null) _file.AfterWriteStep = value; }
     }
 

@@ -26,9 +26,11 @@ public static class NetworkReachability
         {
             return NetworkInterface.GetAllNetworkInterfaces().Any(n => CountsAsConnection(n.NetworkInterfaceType, n.OperationalStatus));
         }
-        catch (Exception e) when (OperatingSystem.IsLinux() && e is NetworkInformationException or IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        catch (Exception e) when (e is NetworkInformationException or IOException or UnauthorizedAccessException or PlatformNotSupportedException)
         {
-            return AnyInterfaceUpInSysfs(LinuxInterfacesDirectory);
+            if (OperatingSystem.IsLinux()) return AnyInterfaceUpInSysfs(LinuxInterfacesDirectory);
+            Log.Exception(e, "Listing network interfaces");
+            return false;
         }
     }
 

@@ -1,0 +1,25 @@
+using Dentworks.Engine;
+
+namespace Dentworks.Game;
+
+/// <summary>The game's data assets, read once from the assets folder, and the resources built from them.</summary>
+public static class GameContent
+{
+    public static string AssetsDirectory { get; private set; } = "assets";
+    public static CarsDataContainer Cars { get; private set; } = new(Array.Empty<CarData>());
+    public static NewCarsAddData NewCars { get; private set; } = new(Array.Empty<CarsWithOpenStatus>());
+    public static IReadOnlyList<CarDesign> CarDesigns { get; private set; } = Array.Empty<CarDesign>();
+
+    public static void Load(EngineHost host, string assetsDirectory)
+    {
+        AssetsDirectory = assetsDirectory;
+        CarDesigns = CarDesign.LoadFile(Path.Combine(assetsDirectory, "data", "cars.json"));
+        Cars = new CarsDataContainer(CarDesigns.Select(d => d.ToCarData()));
+        NewCars = NewCarsAddData.LoadFile(Path.Combine(assetsDirectory, "data", "new_cars.json"));
+        foreach (var design in CarDesigns)
+        {
+            var path = GameConstants.Key(CarData.adressableId, design.CarName);
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => SimpleCarBuilder.Build(design));
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Dentworks.Platform;
+
+namespace Dentworks.Game;
+
+/// <summary>
+/// The platform services the game talks to. The composition root installs the desktop ones; tests
+/// install instant, scriptable ones.
+/// </summary>
+public static class GameServices
+{
+    public static IAchievementsService? Achievements { get; set; }
+    public static IDailyRewardsCalendar? DailyRewards { get; set; }
+
+    /// <summary>Current local date and time (tests pin it).</summary>
+    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    /// <summary>Installed memory in megabytes, for the default graphics quality.</summary>
+    public static Func<int> DeviceMemoryMegabytes { get; set; } = () => DeviceInfo.SystemMemoryMegabytes;
+
+    /// <summary>Whether the operating system reports a usable network.</summary>
+    public static Func<bool> IsNetworkReachable { get; set; } = NetworkReachability.IsReachable;
+
+    /// <summary>Called when the remove-ads purchase is owned: turns adverts off.</summary>
+    public static Action DisableAdverts { get; set; } = () => { };
+}

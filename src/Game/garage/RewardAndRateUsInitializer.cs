@@ -1,0 +1,15 @@
+using Dentworks.Engine;
+
+namespace Dentworks.Game;
+
+/// <summary>Once when the garage starts: ask the age question the first time, else run the daily-reward check.</summary>
+public sealed class RewardAndRateUsInitializer : Behaviour
+{
+    protected override void Start()
+    {
+        if (!GameData.AgeConsentAsked) AgeConsentPopup.Instance?.ShowAgeConsentPopup(null);
+        else if (SessionData.Instance?.DailyRewardWasShown == true) GameData.Save();
+        else SceneLoader.Instance?.InitAds();
+        GameObject.Destroy(this);
+    }
+}

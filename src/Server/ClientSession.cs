@@ -1,0 +1,36 @@
+using LiteNetLib;
+
+namespace Dentworks.Server;
+
+/// <summary>One connected client as the server tracks it.</summary>
+internal sealed class ClientSession(LiteNetPeer peer, double connectedAt)
+{
+    private double _windowStart = connectedAt;
+    private int _windowCount;
+
+    public LiteNetPeer Peer { get; } = peer;
+    public double ConnectedAt { get; } = connectedAt;
+
+    /// <summary>Sent a valid greeting; until then only the greeting is accepted.</summary>
+    public bool Greeted { get; set; }
+
+    /// <summary>Disconnected by the server; anything still queued from it is ignored.</summary>
+    public bool Closed { get; set; }
+
+    public string NickName { get; set; } = "";
+    public string UserId { get; set; } = "";
+    public bool InLobby { get; set; }
+    public Room? Room { get; set; }
+    public int Actor { get; set; }
+
+    /// <summary>Counts one message in a one-second window; false once the window holds more than <paramref name="limit"/>.</summary>
+    public bool CountMessage(double now, int limit)
+    {
+        if (now - _windowStart >= 1.0)
+        {
+            _windowStart = now;
+            _windowCount = 0;
+        }
+        return ++_windowCount <= limit;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Text;
+
+namespace Dentworks.Server;
+
+/// <summary>
+/// Checks for player-chosen text. Markup is not touched: names travel as plain data and each client
+/// escapes them for display. Control characters are refused because they break lists and logs.
+/// </summary>
+internal static class Names
+{
+    public static bool IsValid(string name, int maxLength) =>
+        name.Length > 0 && name.Length <= maxLength && !name.Any(char.IsControl) && !string.IsNullOrWhiteSpace(name);
+
+    public static bool HasNoControlCharacters(string text) => !text.Any(char.IsControl);
+
+    /// <summary>A nickname is never refused: control characters are dropped and the rest cut to the limit.</summary>
+    public static string CleanNickName(string nickName, int maxLength)
+    {
+        var clean = new StringBuilder(Math.Min(nickName.Length, maxLength));
+        foreach (var c in nickName)
+        {
+            if (char.IsControl(c)) continue;
+            if (clean.Length == maxLength) break;
+            clean.Append(c);
+        }
+        if (clean.Length > 0 && char.IsHighSurrogate(clean[^1])) clean.Length--;
+        var result = clean.ToString().Trim();
+        return result.Length > 0 ? result : "Player";
+    }
+}

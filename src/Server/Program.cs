@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+using Dentworks.Server;
+
+const string usage = """
+    usage: Dentworks.Server [--settings FILE] [--demo]
+      --settings FILE  JSON settings (bind address, ports, region, connection key, remote config, limits);
+                       a missing file means defaults
+      --demo           run a server on free loopback ports and two scripted clients against it, then exit
+    """;
+
+string? settingsPath = null;
+var demo = false;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--settings" when i + 1 < args.Length:
+            settingsPath = args[++i];
+            break;
+        case "--demo":
+            demo = true;
+            break;
+        case "--help" or "-h":
+            Console.WriteLine(usage);
+            return 0;
+        default:
+            Console.Error.WriteLine($"unknown argument '{args[i]}'\n{usage}");
+            return 2;
+    }
+}
+
+if (demo) return await DemoRun.RunAsync();
+
+ServerSettings settings;
+try
+{
+    settings = settingsPath is null ? new ServerSettings() : ServerSettings.Load(settingsPath);
+    if (settingsPath is not null && !File.Exists(settingsPath)) Console.Error.WriteLine($"settings file {settingsPath} not found; using defaults");
+}
+catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"cannot use settings: {e.Message}");
+    return 2;
+}
+
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
+using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stop.Cancel();
+});
+
+await using var host = new ServerHost(settings, message => Console.Error.WriteLine(message));
+try
+{
+    host.Start();
+}
+catch (Exception e) when (e is InvalidOperationException or System.Net.Sockets.SocketException)
+{
+    Console.Error.WriteLine($"cannot start: {e.Message}");
+    return 1;
+}
+Console.WriteLine(host.ListeningLine);
+await host.RunAsync(stop.Token);
+Console.Error.WriteLine($"stopping; {host.Rooms.Counters}");
+return 0;

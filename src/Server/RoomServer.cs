@@ -1,0 +1,291 @@
+using System.Diagnostics;
+using System.Net;
+using Dentworks.Net.Protocol;
+using LiteNetLib;
+
+namespace Dentworks.Server;
+
+/// <summary>
+/// The lobby and room server over LiteNetLib. All state is touched only by the thread that calls
+/// <see cref="Poll"/>; LiteNetLib's threads just queue datagrams for it.
+/// </summary>
+public sealed partial class RoomServer : IDisposable
+{
+    private const double LobbyUpdateInterval = 0.1;
+    private const double SweepInterval = 0.5;
+
+    private readonly ServerSettings _settings;
+    private readonly ServerLimits _limits;
+    private readonly Action<string>? _log;
+    private readonly Func<double> _clock;
+    private readonly LiteNetManager _manager;
+    private readonly HashSet<ClientSession> _sessions = new();
+    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+    private readonly PacketWriter _writer = new();
+    private bool _lobbyDirty;
+    private double _nextLobbyUpdate;
+    private double _nextSweep;
+    private bool _sentSinceFlush;
+
+    public RoomServer(ServerSettings settings, Action<string>? log = null, Func<double>? clock = null)
+    {
+        _settings = settings;
+        _limits = settings.Limits;
+        _log = log;
+        _clock = clock ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        var listener = new EventBasedLiteNetListener();
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerConnectedEvent += OnPeerConnected;
+        listener.PeerDisconnectedEvent += OnPeerDisconnected;
+        listener.NetworkReceiveEvent += OnReceive;
+        _manager = new LiteNetManager(listener)
+        {
+            UnsyncedEvents = false,
+            IPv6Enabled = false,
+            AutoRecycle = true,
+            DisconnectTimeout = settings.DisconnectTimeoutMs,
+            UpdateTime = 5,
+        };
+    }
+
+    public ServerCounters Counters { get; } = new();
+
+    /// <summary>The bound UDP port (the real one when the settings asked for port 0).</summary>
+    public int UdpPort => _manager.LocalPort;
+
+    public int PlayersOnline => _sessions.Count(s => s.Greeted);
+
+    public int RoomCount => _rooms.Count;
+
+    public void Start()
+    {
+        if (!_manager.Start(IPAddress.Parse(_settings.BindAddress), IPAddress.IPv6Loopback, _settings.UdpPort))
+        {
+            throw new InvalidOperationException($"cannot listen on udp {_settings.BindAddress}:{_settings.UdpPort}");
+        }
+    }
+
+    /// <summary>Handles everything that arrived since the last call, then the periodic work. Call often, from one thread.</summary>
+    public void Poll()
+    {
+        _manager.PollEvents();
+        var now = _clock();
+        if (now >= _nextSweep)
+        {
+            _nextSweep = now + SweepInterval;
+            Sweep(now);
+        }
+        if (_lobbyDirty && now >= _nextLobbyUpdate)
+        {
+            _lobbyDirty = false;
+            _nextLobbyUpdate = now + LobbyUpdateInterval;
+            SendRoomListToLobby();
+        }
+        if (_sentSinceFlush)
+        {
+            _sentSinceFlush = false;
+            _manager.TriggerUpdate();
+        }
+    }
+
+    public void Stop()
+    {
+        if (!_manager.IsRunning) return;
+        foreach (var session in _sessions.ToList()) Kick(session, DisconnectReasonCode.ServerShutdown);
+        _manager.Stop(sendDisconnectMessages: true);
+    }
+
+    public void Dispose() => Stop();
+
+    private void OnConnectionRequest(LiteConnectionRequest request)
+    {
+        if (_manager.ConnectedPeersCount >= _limits.MaxClients)
+        {
+            Counters.RejectedConnections++;
+            request.Reject([(byte)DisconnectReasonCode.ServerFull]);
+            return;
+        }
+        if (request.AcceptIfKey(_settings.ConnectionKey) is null) Counters.RejectedConnections++;
+    }
+
+    private void OnPeerConnected(LiteNetPeer peer)
+    {
+        var session = new ClientSession(peer, _clock());
+        peer.Tag = session;
+        _sessions.Add(session);
+    }
+
+    private void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is not ClientSession session) return;
+        peer.Tag = null;
+        _sessions.Remove(session);
+        if (session.Room is not null) RemoveMember(session, keepSeat: true);
+        if (session.Greeted) _lobbyDirty = true;
+    }
+
+    private void OnReceive(LiteNetPeer peer, NetPacketReader packet, DeliveryMethod method)
+    {
+        if (peer.Tag is not ClientSession { Closed: false } session) return;
+        Counters.MessagesIn++;
+        if (!session.CountMessage(_clock(), _limits.MaxMessagesPerSecond))
+        {
+            Counters.FloodDisconnects++;
+            _log?.Invoke($"server: disconnecting {peer} ({session.NickName}) for flooding");
+            Kick(session, DisconnectReasonCode.Flooding);
+            return;
+        }
+        if (packet.AvailableBytes > _limits.MaxMessageSize)
+        {
+            Counters.Oversized++;
+            return;
+        }
+        var message = packet.GetRemainingBytesSpan();
+        if (message.IsEmpty)
+        {
+            Counters.Malformed++;
+            return;
+        }
+        var type = (MessageType)message[0];
+        try
+        {
+            if (!Handle(session, type, message[1..])) Counters.Unknown++;
+        }
+        catch (MalformedPacketException)
+        {
+            Counters.Malformed++;
+        }
+        catch (Exception e)
+        {
+            // Last line of defence: one bad message must not take the server down with it.
+            Counters.HandlerErrors++;
+            _log?.Invoke($"server: error handling {type} from {session.NickName}: {e}");
+        }
+    }
+
+    private bool Handle(ClientSession session, MessageType type, ReadOnlySpan<byte> body)
+    {
+        if (!session.Greeted && type != MessageType.Hello)
+        {
+            if (!Enum.IsDefined(type) || (byte)type >= 64) return false;
+            Counters.Rejected++;
+            return true;
+        }
+        var reader = new PacketReader(body);
+        switch (type)
+        {
+            case MessageType.Hello: OnHello(session, ref reader); break;
+            case MessageType.TimeRequest: OnTimeRequest(session, ref reader); break;
+            case MessageType.JoinLobby: reader.EnsureEnd(); OnJoinLobby(session); break;
+            case MessageType.LeaveLobby: reader.EnsureEnd(); OnLeaveLobby(session); break;
+            case MessageType.CreateRoom: OnRoomRequest(session, type, ref reader); break;
+            case MessageType.JoinRoom: OnRoomRequest(session, type, ref reader); break;
+            case MessageType.JoinOrCreateRoom: OnRoomRequest(session, type, ref reader); break;
+            case MessageType.RejoinRoom: OnRoomRequest(session, type, ref reader); break;
+            case MessageType.LeaveRoom: reader.EnsureEnd(); OnLeaveRoom(session); break;
+            case MessageType.SetRoomProperties: OnSetRoomProperties(session, ref reader); break;
+            case MessageType.RaiseEvent: OnRaiseEvent(session, body); break;
+            case MessageType.Rpc: OnRpc(session, body); break;
+            case MessageType.Instantiate: OnInstantiate(session, ref reader); break;
+            case MessageType.Destroy: OnDestroy(session, ref reader); break;
+            case MessageType.Poses: OnPoses(session, ref reader); break;
+            default: return false;
+        }
+        return true;
+    }
+
+    private void OnHello(ClientSession session, ref PacketReader reader)
+    {
+        var version = reader.ReadUInt16();
+        var nickName = reader.ReadString(ProtocolLimits.MaxNameBytes);
+        var region = reader.ReadString(ProtocolLimits.MaxNameBytes);
+        var userId = reader.ReadString(ProtocolLimits.MaxNameBytes);
+        reader.EnsureEnd();
+        if (session.Greeted)
+        {
+            Counters.Rejected++;
+            return;
+        }
+        if (version != ProtocolLimits.Version)
+        {
+            Kick(session, DisconnectReasonCode.ProtocolMismatch);
+            return;
+        }
+        if (region.Length > 0 && !string.Equals(region, _settings.Region, StringComparison.OrdinalIgnoreCase))
+        {
+            Kick(session, DisconnectReasonCode.InvalidRegion);
+            return;
+        }
+        session.Greeted = true;
+        session.NickName = Names.CleanNickName(nickName, _limits.MaxNickNameLength);
+        session.UserId = Names.IsValid(userId, 64) ? userId : Guid.NewGuid().ToString("N");
+        _lobbyDirty = true;
+
+        _writer.Begin(MessageType.Welcome);
+        _writer.WriteString(_settings.Region);
+        _writer.WriteString(session.UserId);
+        _writer.WriteInt32(PlayersOnline);
+        _writer.WriteDouble(_clock());
+        _writer.WriteInt32(_limits.MaxMessageSize);
+        SendTo(session, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void OnTimeRequest(ClientSession session, ref PacketReader reader)
+    {
+        var clientTime = reader.ReadDouble();
+        reader.EnsureEnd();
+        _writer.Begin(MessageType.TimeReply);
+        _writer.WriteDouble(clientTime);
+        _writer.WriteDouble(_clock());
+        SendTo(session, DeliveryMethod.Unreliable);
+    }
+
+    private void Sweep(double now)
+    {
+        foreach (var session in _sessions)
+        {
+            if (!session.Greeted && !session.Closed && (now - session.ConnectedAt) * 1000 > _limits.HelloTimeoutMs)
+            {
+                Kick(session, DisconnectReasonCode.HelloTimeout);
+            }
+        }
+        foreach (var room in _rooms.Values)
+        {
+            foreach (var (userId, seat) in room.Inactive)
+            {
+                if (seat.Expires <= now) room.Inactive.Remove(userId);
+            }
+        }
+    }
+
+    private void Kick(ClientSession session, DisconnectReasonCode reason)
+    {
+        if (session.Closed) return;
+        session.Closed = true;
+        _manager.DisconnectPeer(session.Peer, [(byte)reason]);
+    }
+
+    private void SendTo(ClientSession session, DeliveryMethod method)
+    {
+        session.Peer.Send(_writer.Buffer, 0, _writer.Length, method);
+        Counters.MessagesOut++;
+        _sentSinceFlush = true;
+    }
+
+    private void SendToRoom(Room room, ClientSession? except, DeliveryMethod method)
+    {
+        foreach (var member in room.Members.Values)
+        {
+            if (member != except) SendTo(member, method);
+        }
+    }
+
+    private void SendOperationFailed(ClientSession session, MessageType operation, int code, string message)
+    {
+        _writer.Begin(MessageType.OperationFailed);
+        _writer.WriteByte((byte)operation);
+        _writer.WriteInt32(code);
+        _writer.WriteString(message);
+        SendTo(session, DeliveryMethod.ReliableOrdered);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Text;
+using Dentworks.Engine;
+
+namespace Dentworks.Platform.Tests;
+
+public sealed class SavePackageTests : IDisposable
+{
+    private const string Key = "Progress";
+    private readonly PrefsStore _previousPrefs = Prefs.Store;
+
+    public SavePackageTests() => Prefs.Use(PrefsStore.InMemory());
+
+    public void Dispose() => Prefs.Use(_previousPrefs);
+
+    private static ProgressRecord Progress(float money, params string[] cars) => new()
+    {
+        Money = money,
+        Level = cars.Length,
+        savedCars = cars.Select((name, i) => new SavedCar { Name = name, Color = i }).ToList(),
+    };
+
+    private static SaveResult Save(ProgressRecord? value)
+    {
+        SaveResult? result = null;
+        SavePackage.Save(value, Key, (r, _) => result = r, encrypted: true);
+        return result ?? throw new InvalidOperationException("the save did not complete before returning");
+    }
+
+    private static (ProgressRecord? Value, SaveResult Result, string Message) Load()
+    {
+        (ProgressRecord?, SaveResult, string)? outcome = null;
+        SavePackage.Load<ProgressRecord>(Key, (v, r, m) => outcome = (v, r, m), encrypted: true);
+        return outcome ?? throw new InvalidOperationException("the load did not complete before returning");
+    }
+
+    [Fact]
+    public void A_saved_object_loads_back_with_its_fields_and_properties()
+    {
+        Assert.Equal(SaveResult.Success, Save(Progress(1234.5f, "CAR_L04", "Жигули")));
+
+        var (value, result, _) = Load();
+
+        Assert.Equal(SaveResult.Success, result);
+        Assert.Equal(1234.5f, value!.Money);
+        Assert.Equal(2, value.Level);
+        Assert.Equal(["CAR_L04", "Жигули"], value.savedCars.Select(c => c.Name));
+        Assert.Equal([0, 1], value.savedCars.Select(c => c.Color));
+    }
+
+    [Fact]
+    public void Nothing_saved_yet_loads_a_fresh_object()
+    {
+        var (value, result, _) = Load();
+
+        Assert.Equal(SaveResult.Success, result);
+        Assert.NotNull(value);
+        Assert.Equal(0f, value.Money);
+        Assert.Empty(value.savedCars);
+    }
+
+    [Fact]
+    public void Saving_null_stores_nothing()
+    {
+        Assert.Equal(SaveResult.EmptyData, Save(null));
+        Assert.False(Prefs.HasKey(Key));
+    }
+
+    public enum Damage { NotBase64, Truncated, CharacterFlipped, DigitChangedInJson, Empty }
+
+    [Theory]
+    [InlineData(Damage.NotBase64)]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.CharacterFlipped)]
+    [InlineData(Damage.DigitChangedInJson)]
+    [InlineData(Damage.Empty)]
+    public void A_damaged_record_is_recovered_from_the_backup_and_kept(Damage damage)
+    {
+        Save(Progress(100, "first"));
+        Save(Progress(200, "first", "second"));
+        var bad = Apply(damage, Prefs.GetString(Key));
+        Prefs.SetString(Key, bad);
+
+        using var log = new LogCapture();
+        var (value, result, _) = Load();
+
+        Assert.Equal(SaveResult.Success, result);
+        Assert.Equal(100, value!.Money);
+        Assert.NotEmpty(log.At(LogLevel.Error));
+        Assert.Equal(bad, Prefs.GetString(Key + ".corrupt"));
+
+        // The recovered record is the good one again: the next load needs no rescue.
+        using var quiet = new LogCapture();
+        Assert.Equal(100, Load().Value!.Money);
+        Assert.Empty(quiet.At(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_usable_backup_a_damaged_record_is_an_error_and_is_kept(bool backupExists)
+    {
+        Save(Progress(100));
+        Save(Progress(200));
+        Prefs.SetString(Key, "garbage record");
+        if (backupExists) Prefs.SetString(Key + ".bak", "garbage backup");
+        else Prefs.DeleteKey(Key + ".bak");
+
+        var (value, result, message) = Load();
+
+        Assert.Equal(SaveResult.Error, result);
+        Assert.Null(value);
+        Assert.Contains(Key, message, StringComparison.Ordinal);
+        Assert.Contains(backupExists ? "backup is unreadable" : "no backup", message, StringComparison.Ordinal);
+        Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
+    }
+
+    [Fact]
+    public void Saving_over_a_damaged_record_keeps_it_and_the_good_backup()
+    {
+        Save(Progress(100));
+        Save(Progress(200));
+        Prefs.SetString(Key, "garbage record");
+
+        Save(Progress(300));
+
+        Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
+        Prefs.SetString(Key, "garbage again");
+        Assert.Equal(100, Load().Value!.Money);
+    }
+
+    [Fact]
+    public void The_checksum_catches_any_flipped_bit_of_the_payload()
+    {
+        var text = SaveRecordCodec.Encode(Progress(250, "CAR"));
+        var record = Convert.FromBase64String(text);
+        const int header = 4 + 32;
+
+        for (var position = 0; position < record.Length; position++)
+        {
+            var damaged = (byte[])record.Clone();
+            damaged[position] ^= (byte)(1 << (position % 8));
+
+            var decoded = SaveRecordCodec.TryDecode<ProgressRecord>(Convert.ToBase64String(damaged), out _, out var problem);
+
+            Assert.False(decoded, $"a flipped bit at byte {position} went unnoticed");
+            if (position >= header) Assert.Equal("checksum mismatch", problem);
+        }
+    }
+
+    [Fact]
+    public void Progress_saved_to_the_prefs_file_survives_a_restart()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("prefs.json");
+        Prefs.Use(new PrefsStore(path));
+        Save(Progress(42, "CAR_L04"));
+
+        Prefs.Use(new PrefsStore(path));
+
+        Assert.Equal(["CAR_L04"], Load().Value!.savedCars.Select(c => c.Name));
+    }
+
+    private static string Apply(Damage damage, string text)
+    {
+        switch (damage)
+        {
+            case Damage.NotBase64: return "###" + text[3..];
+            case Damage.Truncated: return text[..(text.Length / 2 / 4 * 4)];
+            case Damage.Empty: return "";
+            case Damage.CharacterFlipped:
+                var chars = text.ToCharArray();
+                var middle = chars.Length / 2;
+                chars[middle] = chars[middle] == 'A' ? 'B' : 'A';
+                return new string(chars);
+            default:
+                // Keeps the JSON valid so that only the checksum can notice.
+                var record = Convert.FromBase64String(text);
+                var json = Encoding.UTF8.GetString(record, 36, record.Length - 36);
+                var tampered = Encoding.UTF8.GetBytes(json.Replace("\"Money\":200", "\"Money\":900", StringComparison.Ordinal));
+                Assert.NotEqual(json, Encoding.UTF8.GetString(tampered));
+                return Convert.ToBase64String([.. record.AsSpan(0, 36), .. tampered]);
+        }
+    }
+}

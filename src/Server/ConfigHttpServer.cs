@@ -106,6 +106,7 @@ public sealed class ConfigHttpServer : IAsyncDisposable
                 else Interlocked.Increment(ref _refused);
                 var isHead = head?.StartsWith("HEAD ", StringComparison.Ordinal) == true;
                 await WriteResponseAsync(stream, status, body, extraHeader, isHead, timeout.Token).ConfigureAwait(false);
+                await CloseGracefullyAsync(client, stream, timeout.Token).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
@@ -115,6 +116,31 @@ public sealed class ConfigHttpServer : IAsyncDisposable
         finally
         {
             Interlocked.Decrement(ref _active);
+        }
+    }
+
+    /// <summary>
+    /// Closing with unread request bytes makes the kernel reset the connection, which can destroy the
+    /// response before the client reads it; so finish sending, then read what is left until the client closes.
+    /// </summary>
+    private static async Task CloseGracefullyAsync(TcpClient client, NetworkStream stream, CancellationToken cancel)
+    {
+        using var linger = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        linger.CancelAfter(TimeSpan.FromSeconds(1));
+        try
+        {
+            client.Client.Shutdown(SocketShutdown.Send);
+            var sink = new byte[4096];
+            for (var drained = 0; drained < 64 * 1024;)
+            {
+                var read = await stream.ReadAsync(sink, linger.Token).ConfigureAwait(false);
+                if (read == 0) return;
+                drained += read;
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException)
+        {
+            // The answer is out; a client that neither reads nor closes is simply dropped.
         }
     }
 

@@ -26,7 +26,8 @@ internal static class ObjectCloner
             clone.Name = original.Name + "(Clone)";
             foreach (var (_, copy) in components) FixReferences(copy, map);
         }
-        host?.BringUpTree(clone);
+        // Inside a scene build the clone wakes with the rest of the scene, once every object exists.
+        if (host is { IsDeferringLifecycle: false }) host.BringUpTree(clone);
         return clone;
     }
 

@@ -41,14 +41,21 @@ public sealed class Clock
         FrameDeltaTime = clamped * _timeScale;
         GameTime += FrameDeltaTime;
         _fixedAccumulator += FrameDeltaTime;
+        // A clamped frame at normal speed is always followed in full; only faster time scales drop steps
+        // (and the remainder), so a frame never grows into more physics work than that.
+        var maxSteps = Math.Max(16, (int)MathF.Min(1000f, MathF.Ceiling(MaximumDeltaTime / FixedDeltaTime - 1e-3f)));
         var steps = 0;
         // A small epsilon keeps 1/60 s frames from alternating between zero and two steps.
-        while (_fixedAccumulator + 1e-6f >= FixedDeltaTime && steps < 16)
+        while (_fixedAccumulator + 1e-6f >= FixedDeltaTime)
         {
+            if (steps == maxSteps)
+            {
+                _fixedAccumulator = 0;
+                break;
+            }
             _fixedAccumulator -= FixedDeltaTime;
             steps++;
         }
-        if (steps == 16) _fixedAccumulator = 0;
         return steps;
     }
 

@@ -297,7 +297,10 @@ public sealed partial class NetClient : IDisposable
             Counters.Malformed++;
             return;
         }
-        _inbox.Enqueue(Inbound.Message(reader.GetRemainingBytes()));
+        var data = reader.GetRemainingBytes();
+        // Clock replies are the client's own business: measured at once, not held back by a paused queue.
+        if (data.Length > 0 && data[0] == (byte)MessageType.TimeReply) Deliver(Inbound.Message(data));
+        else _inbox.Enqueue(Inbound.Message(data));
     }
 
     private static DisconnectCause CauseOf(DisconnectInfo info)

@@ -1,3 +1,5 @@
+using Dentworks.Engine.Testing;
+
 namespace Dentworks.Engine.Tests;
 
 public sealed class LifecycleOrderTests

@@ -1,0 +1,35 @@
+namespace Dentworks;
+
+/// <summary>The game's command-line options.</summary>
+public sealed record CommandLine(string? ScriptPath, string? DataDirectory, string? LogPath, bool ShowHelp)
+{
+    public const string Usage =
+        "Usage: Dentworks [--script FILE] [--data-dir DIR] [--log FILE]\n" +
+        "  --script FILE   play a session script (one command a line) and exit with its result\n" +
+        "  --data-dir DIR  keep progress and other player files in DIR (also DENTWORKS_DATA)\n" +
+        "  --log FILE      write the log to FILE even when the game switches logging off";
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        string? script = null, data = null, log = null;
+        var help = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--script": script = Value(args, ref i); break;
+                case "--data-dir": data = Value(args, ref i); break;
+                case "--log": log = Value(args, ref i); break;
+                case "-h" or "--help": help = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        return new CommandLine(script, data, log, help);
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count) throw new ArgumentException($"'{args[i]}' needs a value");
+        return args[++i];
+    }
+}

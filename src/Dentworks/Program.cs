@@ -1,0 +1,65 @@
+using Dentworks;
+using Dentworks.Engine;
+using Dentworks.Engine.Raylib;
+using Dentworks.Game;
+using Dentworks.Platform;
+using Dentworks.Scripting;
+
+CommandLine options;
+try { options = CommandLine.Parse(args); }
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (options.LogPath != null) Log.OpenFile(options.LogPath);
+if (options.DataDirectory != null) UserPaths.DataDirectory = options.DataDirectory;
+
+IReadOnlyList<ScriptCommand>? script = null;
+if (options.ScriptPath != null)
+{
+    try { script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath)); }
+    catch (Exception e) when (e is ScriptException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+}
+
+var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+var dataDir = UserPaths.DataDirectory;
+Prefs.Use(new PrefsStore(Path.Combine(dataDir, "prefs.json")));
+Localization.Load(Path.Combine(assets, "localization", "strings.tsv"));
+GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));
+GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"));
+
+using var host = new EngineHost();
+GameContent.Load(host, assets);
+GameScenes.Register(host);
+host.Scenes.Load(GameScenes.Startup);
+
+var runner = script != null ? new ScriptRunner(host, script) : null;
+runner?.Start();
+
+try
+{
+    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets });
+}
+catch (DisplayUnavailableException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
+finally
+{
+    Prefs.Save();
+    Log.CloseFile();
+}
+return runner?.ExitCode ?? 0;

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Dentworks.Engine;
+using Dentworks.Game;
+
+namespace Dentworks.Scripting;
+
+/// <summary>
+/// Plays a session script against the running game on the main thread: waits for scenes and texts,
+/// presses keys and buttons, takes screenshots and state dumps. The first failing line ends the run
+/// with exit code 1 and a one-line reason on standard error.
+/// </summary>
+public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> commands)
+{
+    private const float DefaultSceneTimeout = 60f;
+    private const float DefaultTextTimeout = 10f;
+
+    public int ExitCode { get; private set; }
+    public bool Finished { get; private set; }
+
+    public void Start() => RunAsync().Forget("[Script]");
+
+    private async Task RunAsync()
+    {
+        try
+        {
+            await GameTask.NextFrame();
+            foreach (var command in commands)
+            {
+                await Execute(command);
+                if (Finished) return;
+            }
+            End(0, null);
+        }
+        catch (ScriptException e)
+        {
+            End(1, e.Message);
+        }
+        catch (Exception e)
+        {
+            End(1, $"script failed: {e.Message}");
+        }
+    }
+
+    private async Task Execute(ScriptCommand c)
+    {
+        switch (c.Name)
+        {
+            case "wait-scene":
+            {
+                var name = c.Args[0];
+                var timeout = c.Args.Count > 1 ? Seconds(c, c.Args[1]) : DefaultSceneTimeout;
+                await Until(c, () => host.Scenes.ActiveScene?.Name == name && SceneLoader.Instance is { IsSceneReady: true, IsBusy: false },
+                    timeout, $"scene '{name}' was not ready after {timeout:0.#} s (active: '{host.Scenes.ActiveScene?.Name}')");
+                break;
+            }
+            case "wait":
+                await GameTask.DelayRealtime(Seconds(c, c.Args[0]));
+                break;
+            case "key-down":
+                host.Input.SetVirtualKey(KeyOf(c), true);
+                await GameTask.NextFrame();
+                break;
+            case "key-up":
+                host.Input.SetVirtualKey(KeyOf(c), false);
+                await GameTask.NextFrame();
+                break;
+            case "key-tap":
+                host.Input.TapVirtualKey(KeyOf(c));
+                await GameTask.NextFrame();
+                await GameTask.NextFrame();
+                break;
+            case "click":
+                if (!host.Ui.Click(c.Args[0])) throw new ScriptException(c.Line, $"no active, interactable UI element named '{c.Args[0]}'");
+                await GameTask.NextFrame();
+                break;
+            case "expect-text":
+            {
+                var (text, timeout) = TextAndTimeout(c);
+                await Until(c, () => host.Ui.VisibleTexts().Any(t => t.Content.Contains(text, StringComparison.Ordinal)),
+                    timeout, $"no visible text contains \"{text}\" after {timeout:0.#} s");
+                break;
+            }
+            case "screenshot":
+                if (!await ScreenCapture.CaptureAsync(Path.GetFullPath(c.Args[0])))
+                    throw new ScriptException(c.Line, $"screenshot '{c.Args[0]}' could not be written");
+                break;
+            case "dump":
+                StateDump.Write(host, Path.GetFullPath(c.Args[0]));
+                break;
+            case "quit":
+                End(0, null);
+                break;
+            default:
+                throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
+        }
+    }
+
+    private static async Task Until(ScriptCommand c, Func<bool> condition, float timeout, string failure)
+    {
+        var limit = Time.UnscaledTime + timeout;
+        while (!condition())
+        {
+            if (Time.UnscaledTime >= limit) throw new ScriptException(c.Line, failure);
+            await GameTask.NextFrame();
+        }
+    }
+
+    private static Key KeyOf(ScriptCommand c) =>
+        KeyNames.TryParse(c.Args[0], out var key) ? key : throw new ScriptException(c.Line, $"unknown key '{c.Args[0]}'");
+
+    private static float Seconds(ScriptCommand c, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
+            ? s
+            : throw new ScriptException(c.Line, $"'{text}' is not a number of seconds");
+
+    /// <summary>The text may be quoted; an unquoted text takes a trailing number as the time-out.</summary>
+    private static (string Text, float Timeout) TextAndTimeout(ScriptCommand c)
+    {
+        var rest = c.Rest;
+        if (rest.StartsWith('"'))
+        {
+            var close = rest.IndexOf('"', 1);
+            if (close < 0) throw new ScriptException(c.Line, "unclosed quote");
+            var tail = rest[(close + 1)..].Trim();
+            return (rest[1..close], tail.Length == 0 ? DefaultTextTimeout : Seconds(c, tail));
+        }
+        if (c.Args.Count > 1 && float.TryParse(c.Args[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t))
+            return (string.Join(' ', c.Args.Take(c.Args.Count - 1)), t);
+        return (rest, DefaultTextTimeout);
+    }
+
+    private void End(int code, string? reason)
+    {
+        if (Finished) return;
+        Finished = true;
+        ExitCode = code;
+        if (reason != null) Console.Error.WriteLine(reason);
+        Application.Quit();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Dentworks.Engine;
+using Dentworks.Game;
+using Dentworks.Vehicles;
+
+namespace Dentworks.Scripting;
+
+/// <summary>A JSON snapshot of what a player sees and owns, for scripted checks.</summary>
+public static class StateDump
+{
+    public static void Write(EngineHost host, string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("scene", host.Scenes.ActiveScene?.Name ?? "");
+        json.WriteNumber("timeScale", host.Clock.TimeScale);
+        json.WriteStartArray("texts");
+        foreach (var text in host.Ui.VisibleTexts())
+        {
+            json.WriteStartObject();
+            json.WriteString("name", text.GameObject.Name);
+            json.WriteString("text", text.Content);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        var loaded = GameData.Instance?.savedValues != null;
+        json.WriteNumber("money", loaded ? GameData.Money : 0);
+        json.WriteNumber("exp", loaded ? GameData.TotalExp : 0);
+        json.WriteNumber("level", loaded ? GameData.Level : 0);
+        json.WriteStartArray("vehicles");
+        foreach (var vehicle in GameObject.FindObjectsOfType<VehicleController>())
+        {
+            json.WriteStartObject();
+            json.WriteString("name", vehicle.GameObject.Name);
+            json.WriteString("tag", vehicle.GameObject.Tag);
+            var p = vehicle.Transform.Position;
+            json.WriteStartArray("position");
+            json.WriteNumberValue(p.X);
+            json.WriteNumberValue(p.Y);
+            json.WriteNumberValue(p.Z);
+            json.WriteEndArray();
+            json.WriteNumber("speed", vehicle.SpeedKmh);
+            json.WriteNull("hp");
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}

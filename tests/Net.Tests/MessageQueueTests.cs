@@ -1,0 +1,38 @@
+using System.Numerics;
+using Dentworks.Net.Tests.Support;
+
+namespace Dentworks.Net.Tests;
+
+public sealed class MessageQueueTests
+{
+    [Fact]
+    public void While_paused_received_messages_wait_in_order_and_are_delivered_on_resume()
+    {
+        using var rig = new LoopbackRig();
+        var (sender, loader) = rig.ConnectPairInRoom("loading");
+        loader.Net.IsMessageQueueRunning = false;
+        var logBefore = loader.Log.Count;
+
+        for (var i = 0; i < 10; i++) sender.Net.RaiseEvent(1, i);
+        var car = sender.Net.Instantiate("Cars/A", Vector3.Zero, Quaternion.Identity)!;
+        for (var i = 10; i < 20; i++) sender.Net.RaiseEvent(1, i);
+        sender.Net.LeaveRoom();
+        // 20 events, the creation, and the leave's destruction, player-left and master switch.
+        rig.Require(() => loader.Net.QueuedMessageCount == 24, "every message to arrive in the queue");
+
+        Assert.Equal(logBefore, loader.Log.Count);
+        Assert.Empty(loader.Net.Objects);
+        Assert.Equal(2, loader.Net.CurrentRoom!.PlayerCount);
+
+        loader.Net.IsMessageQueueRunning = true;
+        loader.Net.Service();
+
+        Assert.Equal(0, loader.Net.QueuedMessageCount);
+        Assert.Equal(Enumerable.Range(0, 20).Cast<object?>(), loader.Events.Select(e => e.Payload));
+        var delivered = loader.Log.Skip(logBefore).ToList();
+        Assert.Equal(
+            Enumerable.Repeat("event", 10).Append("object created").Concat(Enumerable.Repeat("event", 10)).Append("object destroyed").Append("player left").Append("master switched"),
+            delivered);
+        Assert.Equal(car.ViewId, loader.Destroyed.Single().ViewId);
+    }
+}

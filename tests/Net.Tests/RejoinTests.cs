@@ -1,0 +1,97 @@
+using System.Numerics;
+using Dentworks.Net.Tests.Support;
+
+namespace Dentworks.Net.Tests;
+
+public sealed class RejoinTests
+{
+    private static readonly RoomOptions KeepsSeats = new() { PlayerTtlSeconds = 30 };
+
+    public enum Drop { CleanDisconnect, SilentLossNoticedByServer, SilentLossReconnectingFirst }
+
+    [Theory]
+    [InlineData(Drop.CleanDisconnect)]
+    [InlineData(Drop.SilentLossNoticedByServer)]
+    [InlineData(Drop.SilentLossReconnectingFirst)]
+    public void A_dropped_player_rejoins_with_its_own_actor_number(Drop drop)
+    {
+        using var rig = new LoopbackRig(s => s with { DisconnectTimeoutMs = 600 });
+        var clients = rig.ConnectInRoom("seats", 3, KeepsSeats);
+        var (host, dropper, third) = (clients[0], clients[1], clients[2]);
+        dropper.Net.Instantiate("Cars/Dropper", Vector3.Zero, Quaternion.Identity);
+        rig.Require(() => host.Net.Objects.Count == 1, "the dropper's car on the host");
+
+        switch (drop)
+        {
+            case Drop.CleanDisconnect:
+                dropper.Net.Disconnect();
+                rig.Require(() => host.Left.Count == 1, "the host to see the drop");
+                break;
+            case Drop.SilentLossNoticedByServer:
+                dropper.Net.SimulateConnectionLoss();
+                rig.Require(() => host.Left.Count == 1, "the server's timeout");
+                break;
+            case Drop.SilentLossReconnectingFirst:
+                dropper.Net.SimulateConnectionLoss();
+                break;
+        }
+        rig.Require(() => dropper.Disconnects.Count == 1, "the dropper's own disconnect callback");
+        Assert.Contains("left room", dropper.Log);
+        Assert.Null(dropper.Net.CurrentRoom);
+
+        Assert.True(dropper.Net.ReconnectAndRejoin());
+        rig.Require(() => dropper.Net.InRoom && host.Entered.Count(p => p.ActorNumber == 2) == 2, "the rejoin");
+
+        Assert.Equal(2, dropper.Actor);
+        Assert.Equal(new[] { 1, 2, 3 }, third.Net.CurrentRoom!.Players.Keys);
+        Assert.Empty(host.Net.Objects);
+        Assert.Single(host.Left);
+        var car = dropper.Net.Instantiate("Cars/Dropper", Vector3.Zero, Quaternion.Identity);
+        Assert.NotNull(car);
+        rig.Require(() => host.Net.Objects.Count == 1 && third.Net.Objects.Count == 1, "the new car everywhere");
+    }
+
+    [Fact]
+    public void Without_a_kept_seat_a_rejoin_is_an_ordinary_join_with_a_new_actor_number()
+    {
+        using var rig = new LoopbackRig();
+        var (host, dropper) = rig.ConnectPairInRoom("no-seats");
+
+        dropper.Net.Disconnect();
+        rig.Require(() => host.Left.Count == 1 && dropper.Disconnects.Count == 1, "the drop");
+        dropper.Net.ReconnectAndRejoin();
+        rig.Require(() => dropper.Net.InRoom, "the rejoin");
+
+        Assert.Equal(3, dropper.Actor);
+    }
+
+    [Fact]
+    public void A_kept_seat_counts_against_the_room_size_until_its_player_returns()
+    {
+        using var rig = new LoopbackRig();
+        var (host, dropper) = rig.ConnectPairInRoom("tight", KeepsSeats with { MaxPlayers = 2 });
+        dropper.Net.Disconnect();
+        rig.Require(() => host.Left.Count == 1, "the drop");
+
+        var stranger = rig.Connect("Stranger");
+        stranger.Net.JoinRoom("tight");
+        rig.Require(() => stranger.Failures.Count == 1, "the stranger refused");
+        Assert.Equal(Protocol.ErrorCode.GameFull, stranger.Failures[0].Code);
+        dropper.Net.ReconnectAndRejoin();
+        rig.Require(() => dropper.Net.InRoom, "the owner of the seat back in");
+    }
+
+    [Fact]
+    public void A_player_who_left_on_purpose_has_nothing_to_rejoin()
+    {
+        using var rig = new LoopbackRig();
+        var (_, leaver) = rig.ConnectPairInRoom("gone", KeepsSeats);
+
+        leaver.Net.LeaveRoom();
+        rig.Require(() => leaver.Net.State == NetClientState.ConnectedToMaster, "the leave");
+        leaver.Net.Disconnect();
+        rig.Require(() => leaver.Disconnects.Count == 1, "the disconnect");
+
+        Assert.False(leaver.Net.ReconnectAndRejoin());
+    }
+}

@@ -1,0 +1,102 @@
+using System.Text.Json;
+
+namespace Dentworks.Tests.Smoke;
+
+/// <summary>The real game, in a real window: start-up, loading screen, garage, progress kept between runs.</summary>
+[Collection("window")]
+public sealed class StartupToGarageTests(DisplayFixture fixture)
+{
+    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
+
+    [Fact]
+    public void First_start_reaches_an_interactive_garage_that_is_drawn()
+    {
+        using var run = new GameRun();
+        var (code, err) = run.Play(fixture.Display, """
+            wait-scene GARAGE 90
+            expect-text DENTWORKS
+            click buttonAgeYes
+            wait 1.5
+            screenshot garage.png
+            dump state.json
+            quit
+            """, English);
+        Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
+
+        var image = PngImage.Load(run.PathOf("garage.png"));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        AssertLooksLikeAScene(image);
+
+        using var state = JsonDocument.Parse(File.ReadAllText(run.PathOf("state.json")));
+        var root = state.RootElement;
+        Assert.Equal("GARAGE", root.GetProperty("scene").GetString());
+        Assert.Equal(1, root.GetProperty("level").GetInt32());
+        Assert.Contains(root.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == "DENTWORKS");
+        Assert.Contains(root.GetProperty("vehicles").EnumerateArray(), v => v.GetProperty("name").GetString() == "CAR_KNIGHT(Clone)");
+    }
+
+    [Fact]
+    public void The_age_answer_is_remembered_by_the_next_start()
+    {
+        using var first = new GameRun();
+        var (code, err) = first.Play(fixture.Display, "wait-scene GARAGE 90\nclick buttonAgeYes\nquit\n", English);
+        Assert.True(code == 0, $"first run exit {code}: {err}");
+
+        using var second = new GameRun(first.DataDirectory);
+        (code, err) = second.Play(fixture.Display, "wait-scene GARAGE 90\nwait 0.5\nclick buttonAgeYes\nquit\n", English);
+        Assert.NotEqual(0, code);
+        Assert.Contains("buttonAgeYes", err);
+    }
+
+    [Fact]
+    public void Without_network_the_no_connection_popup_holds_the_start()
+    {
+        using var run = new GameRun();
+        var offline = new Dictionary<string, string>(English) { ["DENTWORKS_NETWORK"] = "offline" };
+        var (code, err) = run.Play(fixture.Display, """
+            expect-text "No connection" 60
+            click buttonReconnect
+            wait 1
+            dump state.json
+            quit
+            """, offline);
+        Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
+        using var state = JsonDocument.Parse(File.ReadAllText(run.PathOf("state.json")));
+        Assert.Equal("STARTUP", state.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Theory]
+    [InlineData("jump-around", "unknown command 'jump-around'")]
+    [InlineData("click nowhere-button", "no active, interactable UI element named 'nowhere-button'")]
+    [InlineData("expect-text \"Nothing like this\" 0.5", "no visible text contains")]
+    public void A_failing_script_line_exits_non_zero_with_its_reason(string line, string reason)
+    {
+        using var run = new GameRun();
+        var (code, err) = run.Play(fixture.Display, line + "\nquit\n", English);
+        Assert.NotEqual(0, code);
+        Assert.Contains(reason, err);
+    }
+
+    /// <summary>A drawn scene has many colours and is neither blank nor one flat fill.</summary>
+    private static void AssertLooksLikeAScene(PngImage image)
+    {
+        var colours = new HashSet<int>();
+        long sum = 0, sumSquares = 0;
+        var samples = 0;
+        for (var y = 0; y < image.Height; y += 4)
+            for (var x = 0; x < image.Width; x += 4)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+                var luma = (r * 3 + g * 6 + b) / 10;
+                sum += luma;
+                sumSquares += luma * luma;
+                samples++;
+            }
+        var mean = sum / (double)samples;
+        var variance = sumSquares / (double)samples - mean * mean;
+        Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
+        Assert.InRange(mean, 15, 240);
+        Assert.True(variance > 100, $"flat image (variance {variance:0})");
+    }
+}

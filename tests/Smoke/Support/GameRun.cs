@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Dentworks.Tests.Smoke;
+
+/// <summary>Runs the real game with a session script in a temporary data folder and collects the result.</summary>
+public sealed class GameRun : IDisposable
+{
+    public GameRun(string? dataDirectory = null)
+    {
+        WorkDirectory = Directory.CreateTempSubdirectory("dentworks-smoke-").FullName;
+        DataDirectory = dataDirectory ?? Path.Combine(WorkDirectory, "data");
+    }
+
+    public string WorkDirectory { get; }
+    public string DataDirectory { get; }
+    public string LogPath => Path.Combine(WorkDirectory, "game.log");
+
+    public string PathOf(string name) => Path.Combine(WorkDirectory, name);
+
+    public (int ExitCode, string StdErr) Play(VirtualDisplay display, string script, IDictionary<string, string>? environment = null, int timeoutSeconds = 180)
+    {
+        var scriptPath = PathOf("session.txt");
+        File.WriteAllText(scriptPath, script);
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = WorkDirectory,
+        };
+        foreach (var arg in new[] { GameAssembly(), "--script", scriptPath, "--data-dir", DataDirectory, "--log", LogPath })
+            info.ArgumentList.Add(arg);
+        info.Environment["DISPLAY"] = display.Display;
+        info.Environment.Remove("DENTWORKS_DATA");
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish its script in {timeoutSeconds} s. Log:\n{ReadLog()}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stderr.GetAwaiter().GetResult() + stdout.GetAwaiter().GetResult());
+    }
+
+    public string ReadLog() => File.Exists(LogPath) ? File.ReadAllText(LogPath) : "(no log)";
+
+    /// <summary>The game built beside this test assembly's configuration.</summary>
+    private static string GameAssembly()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var root = new DirectoryInfo(here);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Dentworks.slnx"))) root = root.Parent;
+        if (root == null) throw new InvalidOperationException("Repository root not found above " + here);
+        var dll = Path.Combine(root.FullName, "src", "Dentworks", "bin", configuration, "net10.0", "Dentworks.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("Build the game first", dll);
+        return dll;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(WorkDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}

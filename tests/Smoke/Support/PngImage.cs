@@ -1,0 +1,94 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Dentworks.Tests.Smoke;
+
+/// <summary>Just enough PNG reading (8-bit RGB/RGBA, not interlaced) to check screenshots.</summary>
+public sealed class PngImage
+{
+    private PngImage(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Rgba { get; }
+
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+
+    public static PngImage Load(string path)
+    {
+        var data = File.ReadAllBytes(path);
+        if (data.Length < 8 || data[1] != 'P' || data[2] != 'N' || data[3] != 'G') throw new InvalidDataException("not a PNG");
+        int width = 0, height = 0, colorType = 0;
+        using var idat = new MemoryStream();
+        var pos = 8;
+        while (pos + 8 <= data.Length)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
+            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
+            var body = data.AsSpan(pos + 8, length);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(body);
+                height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
+                if (body[8] != 8 || body[12] != 0) throw new InvalidDataException("only 8-bit, non-interlaced PNGs");
+                colorType = body[9];
+            }
+            else if (type == "IDAT") idat.Write(body);
+            else if (type == "IEND") break;
+            pos += 12 + length;
+        }
+        var channels = colorType switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"colour type {colorType}") };
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var bytes = raw.ToArray();
+        var stride = width * channels;
+        var pixels = new byte[width * height * 4];
+        var previous = new byte[stride];
+        var line = new byte[stride];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = bytes[y * (stride + 1)];
+            Array.Copy(bytes, y * (stride + 1) + 1, line, 0, stride);
+            for (var i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? line[i - channels] : 0, b = previous[i], c = i >= channels ? previous[i - channels] : 0;
+                line[i] = (byte)(line[i] + filter switch
+                {
+                    0 => 0,
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => throw new InvalidDataException("bad filter"),
+                });
+            }
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * 4;
+                pixels[o] = line[x * channels];
+                pixels[o + 1] = line[x * channels + 1];
+                pixels[o + 2] = line[x * channels + 2];
+                pixels[o + 3] = channels == 4 ? line[x * channels + 3] : (byte)255;
+            }
+            (previous, line) = (line, previous);
+        }
+        return new PngImage(width, height, pixels);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}

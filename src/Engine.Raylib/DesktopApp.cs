@@ -52,8 +52,9 @@ public static class DesktopApp
     {
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
-        var frameRate = Application.TargetFrameRate;
-        SetTargetFPS(Math.Max(0, frameRate));
+        int Cap() => options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate);
+        var frameRate = Cap();
+        SetTargetFPS(frameRate);
 
         using var scene = new SceneRenderer();
         using var fonts = new FontSet();
@@ -78,10 +79,10 @@ public static class DesktopApp
         {
             while (!WindowShouldClose() && !Application.IsQuitRequested)
             {
-                if (Application.TargetFrameRate != frameRate)
+                if (Cap() != frameRate)
                 {
-                    frameRate = Application.TargetFrameRate;
-                    SetTargetFPS(Math.Max(0, frameRate));
+                    frameRate = Cap();
+                    SetTargetFPS(frameRate);
                 }
                 if (IsKeyPressed(KeyboardKey.F11))
                 {

@@ -8,5 +8,8 @@ public sealed class DesktopOptions
     public int Height { get; init; } = 720;
 
     /// <summary>Folder with fonts/ (the shipped TTF files).</summary>
+    /// <summary>Ignore the frame-rate target and draw as fast as possible (measurements).</summary>
+    public bool Uncapped { get; init; }
+
     public required string AssetsDirectory { get; init; }
 }

@@ -13,6 +13,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
+    private readonly List<(MeshRenderer Renderer, float Depth)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
     private Raylib_cs.Material _material;
@@ -50,13 +51,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLights(position);
 
         var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _opaque.Clear();
         _transparent.Clear();
         foreach (var renderer in RenderWorld.Renderers)
         {
             if (!IsVisible(renderer, position, frustum, out var depth)) continue;
             if (renderer.Material!.Transparent) _transparent.Add((renderer, depth));
-            else DrawRenderer(renderer);
+            else _opaque.Add((renderer, depth));
         }
+        // Near to far, so hidden surfaces fail the depth test before they are shaded.
+        _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (renderer, _) in _opaque) DrawRenderer(renderer);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));

@@ -5,8 +5,9 @@ using Dentworks.Vehicles;
 namespace Dentworks.Game.Tests;
 
 /// <summary>
-/// Boots the game's real start-up scene on a headless host: "STARTUP" (index 0), a light stand-in "GARAGE",
-/// then the caller's scenes. The catalogue holds KNIGHT and L04, whose templates are plain cars.
+/// Boots the game's real start-up scene on a headless host: "STARTUP" (index 0), a light stand-in "GARAGE"
+/// unless the caller brings one, then the caller's scenes. The catalogue holds KNIGHT and L04, whose templates
+/// are plain cars.
 /// </summary>
 internal static class LoaderRig
 {
@@ -25,7 +26,8 @@ internal static class LoaderRig
             StartupScene.Build(scene);
             GameObject.FindObjectOfType<GameData>(includeInactive: true)!.carsDataContainer = Catalogue;
         }));
-        t.Host.Scenes.Register(new SceneDefinition(GameScenes.Garage, _ => new GameObject("GarageRoom")));
+        if (scenes.All(s => s.Name != GameScenes.Garage))
+            t.Host.Scenes.Register(new SceneDefinition(GameScenes.Garage, _ => new GameObject("GarageRoom")));
         foreach (var scene in scenes) t.Host.Scenes.Register(scene);
         t.Host.Scenes.Load(GameScenes.Startup);
         return t;

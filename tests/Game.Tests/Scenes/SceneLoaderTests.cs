@@ -54,6 +54,8 @@ public sealed class SceneLoaderTests : IDisposable
 
         loader.LoadLevel("MAP", Note("loaded"));
         Assert.False(loader.IsSceneReady);
+        var processesAtFirstCallback = -1;
+        loader.AddOnSceneReadyCallback(() => processesAtFirstCallback = TimedProcess.Events.Count);
         loader.AddOnSceneReadyCallback(Note("ready 1"));
         loader.AddOnSceneReadyCallback(null);
         loader.AddOnSceneReadyCallback(Note("ready 2"));
@@ -61,7 +63,7 @@ public sealed class SceneLoaderTests : IDisposable
         loader.AddOnSceneReadyCallback(Note("now"));
 
         Assert.Equal(["loaded in MAP", "ready 1 in MAP", "ready 2 in MAP", "now in MAP"], _order);
-        Assert.True(TimedProcess.TimeOf("process finished") <= t.Clock.UnscaledTime);
+        Assert.Equal(2, processesAtFirstCallback); // the map's process had started and finished
         Assert.False(loader.loadPanel!.ActiveSelf);
     }
 

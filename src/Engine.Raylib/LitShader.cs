@@ -5,12 +5,14 @@ using static Raylib_cs.Raylib;
 namespace Dentworks.Engine.Raylib;
 
 /// <summary>
-/// The one lit shader of the 3D view: hemisphere ambient, a sun with soft specular, a few point lights,
-/// vertex colours, the main texture, the scratch mask and distance fog.
+/// The lit shader of the 3D view: hemisphere ambient, a sun with soft specular, a few point lights,
+/// vertex colours, the main texture, the scratch mask and distance fog. Each combination of features is
+/// compiled as its own program, because a software rasteriser pays for every instruction a fragment could
+/// take, used or not.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public const int MaxPointLights = 8;
+    public const int MaxPointLights = 4;
 
     private const string VertexSource = """
         #version 330
@@ -35,8 +37,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -51,134 +52,151 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDistance;
-        uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         uniform float glossiness;
         uniform vec3 emission;
-        uniform int unlit;
         uniform float tiling;
-        uniform int useDetail;
-        uniform int twoSided;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
             vec3 albedo = base.rgb;
-            if (useDetail == 1)
+        #if DETAIL
+            // Scratches show bare grey metal through the paint where the mask is bright.
+            vec4 mask = texture(texture1, fragTexCoord);
+            albedo = mix(albedo, vec3(0.42, 0.42, 0.44), clamp(mask.r * mask.a, 0.0, 1.0));
+        #endif
+        #if UNLIT
+            vec3 color = albedo + emission;
+        #else
+            vec3 n = normalize(fragNormal);
+            vec3 toView = normalize(viewPos - fragPosition);
+        #if TWO_SIDED
+            if (dot(n, toView) < 0.0) n = -n;
+        #endif
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 l = -sunDirection;
+            float diffuse = max(dot(n, l), 0.0);
+            light += sunColor * diffuse;
+            float shininess = mix(8.0, 96.0, glossiness);
+            float spec = pow(max(dot(n, normalize(l + toView)), 0.0), shininess) * glossiness * step(0.001, diffuse);
+            vec3 specular = sunColor * spec;
+        #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                // Scratches show bare grey metal through the paint where the mask is bright.
-                vec4 mask = texture(texture1, fragTexCoord);
-                float amount = clamp(mask.r * mask.a, 0.0, 1.0);
-                albedo = mix(albedo, vec3(0.42, 0.42, 0.44), amount);
+                vec3 d = pointPosition[i] - fragPosition;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                fall *= fall;
+                light += pointColor[i] * (max(dot(n, d / max(dist, 0.0001)), 0.0) * fall);
             }
-            vec3 color;
-            if (unlit == 1)
-            {
-                color = albedo;
-            }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toView = normalize(viewPos - fragPosition);
-                if (twoSided == 1 && dot(n, toView) < 0.0) n = -n;
-                float up = n.y * 0.5 + 0.5;
-                vec3 light = mix(ambientGround, ambientSky, up);
-                vec3 l = normalize(-sunDirection);
-                float diffuse = max(dot(n, l), 0.0);
-                light += sunColor * diffuse;
-                float shininess = mix(8.0, 96.0, glossiness);
-                vec3 h = normalize(l + toView);
-                float spec = pow(max(dot(n, h), 0.0), shininess) * glossiness * step(0.0, diffuse);
-                vec3 specular = sunColor * spec;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosition[i] - fragPosition;
-                    float dist = length(d);
-                    float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    fall *= fall;
-                    vec3 pl = d / max(dist, 0.0001);
-                    light += pointColor[i] * max(dot(n, pl), 0.0) * fall;
-                    specular += pointColor[i] * pow(max(dot(n, normalize(pl + toView)), 0.0), shininess) * glossiness * fall;
-                }
-                // A little view-dependent rim keeps dark paint readable against dark ground.
-                float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.25 * glossiness;
-                color = albedo * light + specular + rim * ambientSky;
-            }
-            color += emission;
-            if (fogDistance > 0.0)
-            {
-                float dist = length(viewPos - fragPosition);
-                float fog = clamp((dist - fogDistance * 0.35) / (fogDistance * 0.65), 0.0, 1.0);
-                color = mix(color, fogColor, fog * fog);
-            }
+        #endif
+            // A little rim light keeps dark glossy paint readable against dark ground.
+            float edge = 1.0 - max(dot(n, toView), 0.0);
+            vec3 color = albedo * light + specular + (edge * edge * edge * 0.25 * glossiness) * ambientSky + emission;
+        #endif
+        #if FOG
+            float fog = clamp((length(viewPos - fragPosition) - fogDistance * 0.35) / (fogDistance * 0.65), 0.0, 1.0);
+            color = mix(color, fogColor, fog * fog);
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
 
-    private int _viewPos, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDistance;
-    private int _pointCount, _pointPosition, _pointColor, _pointRange;
-    private int _glossiness, _emission, _unlit, _tiling, _useDetail, _twoSided;
-
-    public Shader Shader { get; private set; }
-
-    public void Load()
+    /// <summary>One compiled combination of features with its uniform locations.</summary>
+    internal sealed class Variant
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader)) throw new DisplayUnavailableException("The 3D shader did not compile: OpenGL 3.3 is required.");
-        int L(string name) => GetShaderLocation(Shader, name);
-        _viewPos = L("viewPos");
-        _sunDirection = L("sunDirection");
-        _sunColor = L("sunColor");
-        _ambientSky = L("ambientSky");
-        _ambientGround = L("ambientGround");
-        _fogColor = L("fogColor");
-        _fogDistance = L("fogDistance");
-        _pointCount = L("pointCount");
-        _pointPosition = L("pointPosition");
-        _pointColor = L("pointColor");
-        _pointRange = L("pointRange");
-        _glossiness = L("glossiness");
-        _emission = L("emission");
-        _unlit = L("unlit");
-        _tiling = L("tiling");
-        _useDetail = L("useDetail");
-        _twoSided = L("twoSided");
+        public Shader Shader;
+        public int FrameStamp = -1;
+        public int ViewPos, SunDirection, SunColor, AmbientSky, AmbientGround, FogColor, FogDistance;
+        public int PointPosition, PointColor, PointRange, Glossiness, Emission, Tiling;
     }
 
-    public void SetFrame(Vector3 viewPosition, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky,
-        Vector3 ambientGround, Vector3 fogColor, float fogDistance,
-        ReadOnlySpan<Vector3> pointPositions, ReadOnlySpan<Vector3> pointColors, ReadOnlySpan<float> pointRanges)
+    private readonly Dictionary<int, Variant> _variants = new();
+    private FrameLighting _frame;
+    private int _frameStamp;
+
+    /// <summary>Compiles the common variant up front, so a missing OpenGL 3.3 shows at start-up.</summary>
+    public void Load() => Get(unlit: false, pointLights: 0, detail: false, fog: false, twoSided: false);
+
+    public void BeginFrame(in FrameLighting lighting)
     {
-        SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogDistance, fogDistance, ShaderUniformDataType.Float);
-        var count = Math.Min(pointPositions.Length, MaxPointLights);
-        SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        SetShaderValueV(Shader, _pointPosition, pointPositions[..count].ToArray(), ShaderUniformDataType.Vec3, count);
-        SetShaderValueV(Shader, _pointColor, pointColors[..count].ToArray(), ShaderUniformDataType.Vec3, count);
-        SetShaderValueV(Shader, _pointRange, pointRanges[..count].ToArray(), ShaderUniformDataType.Float, count);
+        _frame = lighting;
+        _frameStamp++;
     }
 
-    public void SetMaterial(Material material, bool useDetail)
+    /// <summary>The program for a material and the frame's lighting, with every uniform set.</summary>
+    public Shader Use(Material material, bool detail)
     {
-        SetShaderValue(Shader, _glossiness, Math.Clamp(material.Glossiness, 0f, 1f), ShaderUniformDataType.Float);
+        var variant = Get(material.Unlit, material.Unlit ? 0 : _frame.PointCount, detail, _frame.FogDistance > 0, material.DoubleSided);
+        if (variant.FrameStamp != _frameStamp)
+        {
+            SetFrame(variant);
+            variant.FrameStamp = _frameStamp;
+        }
+        var s = variant.Shader;
+        SetShaderValue(s, variant.Glossiness, Math.Clamp(material.Glossiness, 0f, 1f), ShaderUniformDataType.Float);
         var e = material.Emission;
-        SetShaderValue(Shader, _emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, _tiling, material.Tiling, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _useDetail, useDetail ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, _twoSided, material.DoubleSided ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(s, variant.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(s, variant.Tiling, material.Tiling, ShaderUniformDataType.Float);
+        return s;
+    }
+
+    private Variant Get(bool unlit, int pointLights, bool detail, bool fog, bool twoSided)
+    {
+        pointLights = Math.Clamp(pointLights, 0, MaxPointLights);
+        var key = (unlit ? 1 : 0) | pointLights << 1 | (detail ? 1 : 0) << 4 | (fog ? 1 : 0) << 5 | (twoSided ? 1 : 0) << 6;
+        if (_variants.TryGetValue(key, out var variant)) return variant;
+        var header = $"#version 330\n#define UNLIT {(unlit ? 1 : 0)}\n#define POINT_LIGHTS {pointLights}\n" +
+                     $"#define DETAIL {(detail ? 1 : 0)}\n#define FOG {(fog ? 1 : 0)}\n#define TWO_SIDED {(twoSided ? 1 : 0)}\n";
+        var shader = LoadShaderFromMemory(VertexSource, header + FragmentBody);
+        if (!IsShaderValid(shader)) throw new DisplayUnavailableException("The 3D shader did not compile: OpenGL 3.3 is required.");
+        int L(string name) => GetShaderLocation(shader, name);
+        variant = new Variant
+        {
+            Shader = shader,
+            ViewPos = L("viewPos"), SunDirection = L("sunDirection"), SunColor = L("sunColor"),
+            AmbientSky = L("ambientSky"), AmbientGround = L("ambientGround"), FogColor = L("fogColor"),
+            FogDistance = L("fogDistance"), PointPosition = L("pointPosition"), PointColor = L("pointColor"),
+            PointRange = L("pointRange"), Glossiness = L("glossiness"), Emission = L("emission"), Tiling = L("tiling"),
+        };
+        _variants[key] = variant;
+        return variant;
+    }
+
+    private void SetFrame(Variant v)
+    {
+        var s = v.Shader;
+        var f = _frame;
+        SetShaderValue(s, v.ViewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.SunDirection, f.SunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.SunColor, f.SunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.AmbientSky, f.AmbientSky, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.AmbientGround, f.AmbientGround, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.FogColor, f.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, v.FogDistance, f.FogDistance, ShaderUniformDataType.Float);
+        if (f.PointCount == 0) return;
+        SetShaderValueV(s, v.PointPosition, f.PointPositions, ShaderUniformDataType.Vec3, f.PointCount);
+        SetShaderValueV(s, v.PointColor, f.PointColors, ShaderUniformDataType.Vec3, f.PointCount);
+        SetShaderValueV(s, v.PointRange, f.PointRanges, ShaderUniformDataType.Float, f.PointCount);
     }
 
     public void Dispose()
     {
-        if (Shader.Id != 0) UnloadShader(Shader);
+        foreach (var v in _variants.Values) UnloadShader(v.Shader);
+        _variants.Clear();
     }
+}
+
+/// <summary>The lights and atmosphere of one frame, shared by every program variant.</summary>
+internal struct FrameLighting
+{
+    public Vector3 ViewPosition, SunDirection, SunColor, AmbientSky, AmbientGround, FogColor;
+    public float FogDistance;
+    public int PointCount;
+    public Vector3[] PointPositions;
+    public Vector3[] PointColors;
+    public float[] PointRanges;
 }

@@ -16,6 +16,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Depth)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
+    private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private Raylib_cs.Material _material;
 
     public int DrawnLastFrame { get; private set; }
@@ -24,7 +27,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _shader.Load();
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     public void Draw(int width, int height)
@@ -102,7 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = main != null ? _textures.Get(main) : _textures.White;
         _material.Maps[0].Color = RlConvert.ToRl(material.Color);
         _material.Maps[1].Texture = mask != null ? _textures.Get(mask) : default;
-        _shader.SetMaterial(material, mask != null);
+        _material.Shader = _shader.Use(material, mask != null);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         var transform = RlConvert.ToRl(renderer.Transform.LocalToWorldMatrix);
         foreach (var chunk in entry.Chunks) DrawMesh(chunk.Gpu, _material, transform);
@@ -125,24 +127,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _points.Add((p, new Vector3(c.R, c.G, c.B), MathF.Max(0.1f, light.Range), Vector3.Distance(p, cameraPosition)));
             }
         }
-        var sunDirection = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sunDirection = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
         var sunColor = sun != null ? sun.Color * sun.Intensity : new Color(0.2f, 0.2f, 0.2f);
         var ambient = RenderSettings.AmbientColor;
-        var ambientSky = new Vector3(ambient.R, ambient.G, ambient.B);
         var fog = RenderSettings.FogColor;
+        // The nearest point lights light the frame; the rest are too far to matter much.
         _points.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         var count = Math.Min(_points.Count, LitShader.MaxPointLights);
-        Span<Vector3> positions = stackalloc Vector3[count];
-        Span<Vector3> colors = stackalloc Vector3[count];
-        Span<float> ranges = stackalloc float[count];
         for (var i = 0; i < count; i++)
         {
-            positions[i] = _points[i].Position;
-            colors[i] = _points[i].Color;
-            ranges[i] = _points[i].Range;
+            _pointPositions[i] = _points[i].Position;
+            _pointColors[i] = _points[i].Color;
+            _pointRanges[i] = _points[i].Range;
         }
-        _shader.SetFrame(cameraPosition, Vector3.Normalize(sunDirection), new Vector3(sunColor.R, sunColor.G, sunColor.B),
-            ambientSky, ambientSky * 0.55f, new Vector3(fog.R, fog.G, fog.B), RenderSettings.FogDistance, positions, colors, ranges);
+        var sky = new Vector3(ambient.R, ambient.G, ambient.B);
+        _shader.BeginFrame(new FrameLighting
+        {
+            ViewPosition = cameraPosition,
+            SunDirection = Vector3.Normalize(sunDirection),
+            SunColor = new Vector3(sunColor.R, sunColor.G, sunColor.B),
+            AmbientSky = sky,
+            AmbientGround = sky * 0.55f,
+            FogColor = new Vector3(fog.R, fog.G, fog.B),
+            FogDistance = RenderSettings.FogDistance,
+            PointCount = count,
+            PointPositions = _pointPositions,
+            PointColors = _pointColors,
+            PointRanges = _pointRanges,
+        });
     }
 
     private static void DrawSky(Camera camera, Quaternion rotation, int width, int height)

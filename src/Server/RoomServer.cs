@@ -45,6 +45,9 @@ public sealed partial class RoomServer : IDisposable
             AutoRecycle = true,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
             UpdateTime = 5,
+            // LiteNetLib reassembles fragmented messages before OnReceive sees their size; without a cap a
+            // client could make the server buffer 64 MB for one message. Fragments carry at least 500 bytes.
+            MaxFragmentsCount = (ushort)(_limits.MaxMessageSize / 500 + 1),
         };
     }
 

@@ -109,6 +109,7 @@ public sealed class MalformedInputTests
         var welcome = Build(MessageType.Welcome, w => { w.WriteString("eu"); w.WriteString("user"); w.WriteInt32(1); w.WriteDouble(0); w.WriteInt32(4096); });
         var roomList = Build(MessageType.RoomList, w => { w.WriteInt32(3); w.WriteCount(1); new RoomInfo("r", 1, 8, true, new Dictionary<string, object?> { ["map"] = "m" }).Write(w); });
         fake.Send(welcome);
+        fake.Send([(byte)MessageType.LobbyJoined]);
         fake.Send([]);
         fake.Send([250, 1, 2]);
         fake.Send(roomList[..^2]);

@@ -222,6 +222,7 @@ public sealed partial class RoomServer : IDisposable
         session.Greeted = true;
         session.NickName = Names.CleanNickName(nickName, _limits.MaxNickNameLength);
         session.UserId = Names.IsValid(userId, 64) ? userId : Guid.NewGuid().ToString("N");
+        session.PublicUserId = Names.PublicUserId(session.UserId);
         _lobbyDirty = true;
 
         _writer.Begin(MessageType.Welcome);

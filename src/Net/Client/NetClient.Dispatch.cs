@@ -182,7 +182,7 @@ public sealed partial class NetClient
         }
         foreach (var p in players)
         {
-            room.PlayersByActor[p.ActorNumber] = new NetPlayer(p.ActorNumber, p.NickName, p.UserId, p.ActorNumber == localActor)
+            room.PlayersByActor[p.ActorNumber] = new NetPlayer(p.ActorNumber, p.NickName, p.PublicUserId, p.ActorNumber == localActor)
             {
                 IsMasterClient = p.ActorNumber == masterActor,
             };
@@ -216,7 +216,7 @@ public sealed partial class NetClient
         var info = PlayerInfo.Read(ref reader);
         reader.EnsureEnd();
         if (!InRoomForMessages(out var room)) return;
-        var player = new NetPlayer(info.ActorNumber, info.NickName, info.UserId, isLocal: false);
+        var player = new NetPlayer(info.ActorNumber, info.NickName, info.PublicUserId, isLocal: false);
         room.PlayersByActor[info.ActorNumber] = player;
         PlayerEntered?.Invoke(player);
     }

@@ -79,7 +79,10 @@ public sealed partial class NetClient : IDisposable
 
     public string NickName { get; private set; } = "";
 
-    /// <summary>Identifies this player across reconnects; a rejoin matches on it. Set it before connecting to keep one across runs.</summary>
+    /// <summary>
+    /// Identifies this player across reconnects; a rejoin matches on it, so it is a secret between this
+    /// client and the server (others see <see cref="NetPlayer.PublicUserId"/>). Set it before connecting to keep one across runs.
+    /// </summary>
     public string UserId { get; set; } = Guid.NewGuid().ToString("N");
 
     /// <summary>The region the server serves, known once connected.</summary>

@@ -40,7 +40,7 @@ public sealed class RejoinTests
         Assert.Null(dropper.Net.CurrentRoom);
 
         Assert.True(dropper.Net.ReconnectAndRejoin());
-        rig.Require(() => dropper.Net.InRoom && host.Entered.Count(p => p.ActorNumber == 2) == 2, "the rejoin");
+        rig.Require(() => dropper.Net.InRoom && host.Entered.Count(p => p.ActorNumber == 2) == 2 && third.Net.CurrentRoom!.PlayerCount == 3, "the rejoin seen by all");
 
         Assert.Equal(2, dropper.Actor);
         Assert.Equal(new[] { 1, 2, 3 }, third.Net.CurrentRoom!.Players.Keys);
@@ -85,7 +85,8 @@ public sealed class RejoinTests
         impostor.Net.Connect("127.0.0.1", rig.Server.UdpPort, rig.Settings.ConnectionKey, "Impostor", "eu");
         rig.Require(() => impostor.Net.IsConnected, "the impostor's connection");
         impostor.Net.RejoinRoom("seats");
-        rig.Require(() => impostor.Net.InRoom, "the impostor's join");
+        // The host hears of the impostor after any removal the join caused, on the same ordered channel.
+        rig.Require(() => impostor.Net.InRoom && host.Entered.Any(p => p.NickName == "Impostor"), "the impostor's join on the host");
 
         Assert.Equal(3, impostor.Actor);
         Assert.True(player.Net.InRoom);

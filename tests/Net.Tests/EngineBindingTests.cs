@@ -36,7 +36,7 @@ public sealed class EngineBindingTests
         Assert.True(Frames(() => client.InRoom), "the room");
         var other = rig.Connect("Other");
         other.Net.JoinRoom("framed");
-        Assert.True(Frames(() => client.CurrentRoom!.PlayerCount == 2), "the other player");
+        Assert.True(Frames(() => client.CurrentRoom!.PlayerCount == 2 && other.Net.InRoom), "the other player");
 
         Assert.Equal(["connected", "joined room", "player entered"], calls.Select(c => c.What));
         Assert.All(calls, c => Assert.True(c.InFrame, $"{c.What} outside a frame"));

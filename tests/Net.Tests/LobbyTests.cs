@@ -78,13 +78,13 @@ public sealed class LobbyTests
         rig.Require(() => watcher.Net.RoomList.Count == 1, "the room in the list");
 
         a.Net.LeaveRoom();
-        rig.Require(() => watcher.Net.RoomList.Single().PlayerCount == 1, "one player left");
+        rig.Require(() => watcher.Net.RoomList.Single().PlayerCount == 1 && a.Net.State == NetClientState.ConnectedToMaster, "one player left");
         Assert.Equal(1, rig.Server.RoomCount);
         b.Net.Disconnect();
         rig.Require(() => watcher.Net.RoomList.Count == 0, "the room gone from the list");
 
         Assert.Equal(0, rig.Server.RoomCount);
-        a.Net.JoinRoom("short-lived");
+        Assert.True(a.Net.JoinRoom("short-lived"));
         rig.Require(() => a.Failures.Count == 1, "the join to fail");
         Assert.Equal(ErrorCode.GameDoesNotExist, a.Failures[0].Code);
     }

@@ -82,6 +82,13 @@ public sealed class GameObject
         return null;
     }
 
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -163,6 +170,14 @@ public sealed class GameObject
 
     public static GameObject Instantiate(GameObject original, Transform? parent = null) =>
         ObjectCloner.Instantiate(original, parent);
+
+    /// <summary>A copy under <paramref name="parent"/> placed at a world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Instantiate(original, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
 
     /// <summary>Finds an active object by name in the loaded scenes (slow: for set-up code and tools).</summary>
     public static GameObject? Find(string name) => EngineHost.CurrentOrNull?.Scenes.FindObject(name);

@@ -11,6 +11,9 @@ public static class GameServices
     public static IAchievementsService? Achievements { get; set; }
     public static IDailyRewardsCalendar? DailyRewards { get; set; }
 
+    /// <summary>The analytics service; none until one is configured (events are then not sent).</summary>
+    public static IAnalyticsService? Analytics { get; set; }
+
     /// <summary>Current local date and time (tests pin it).</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 

@@ -19,6 +19,7 @@ public static class StartupScene
         gameData.carsDataContainer = GameContent.Cars;
         gameData.newCarsAddData = GameContent.NewCars;
         data.AddComponent<SessionData>();
+        data.AddComponent<CarProvider>().carsDataContainer = GameContent.Cars;
 
         TextNotification.Build();
         new GameObject("AchievementToasts").AddComponent<AchievementToasts>();

@@ -25,6 +25,7 @@ internal static class LoaderRig
         {
             StartupScene.Build(scene);
             GameObject.FindObjectOfType<GameData>(includeInactive: true)!.carsDataContainer = Catalogue;
+            GameObject.FindObjectOfType<CarProvider>(includeInactive: true)!.carsDataContainer = Catalogue;
         }));
         if (scenes.All(s => s.Name != GameScenes.Garage))
             t.Host.Scenes.Register(new SceneDefinition(GameScenes.Garage, _ => new GameObject("GarageRoom")));

@@ -46,6 +46,15 @@ internal sealed class UiRenderer
         if (color.A == 0 && image.OutlineWidth <= 0) return;
         var fill = image.FillAmount;
         if (image.FillMethod != FillMethod.None && fill <= 0) return;
+        if (image.GameObject.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow && shadow.EffectColor.A > 0)
+        {
+            var d = shadow.EffectDistance * item.Scale;
+            var shadowRect = new Rectangle(r.X + d.X, r.Y + d.Y, r.Width, r.Height);
+            var shadowRadius = MathF.Min(image.CornerRadius * item.Scale, MathF.Min(r.Width, r.Height) / 2f);
+            var shadowColor = RlConvert.ToRl(shadow.EffectColor, item.Alpha * (image.Color.A * item.Tint.A));
+            if (shadowRadius > 0.5f) DrawRectangleRounded(shadowRect, Roundness(shadowRadius, r), Segments(shadowRadius), shadowColor);
+            else DrawRectangleRec(shadowRect, shadowColor);
+        }
 
         if (image.FillMethod == FillMethod.Radial360 && fill < 0.999f)
         {

@@ -138,8 +138,9 @@ public sealed class HingeJoint : Component, ILiveComponent, ICloneAware
         }
     }
 
-    /// <summary>Current swing in degrees from the pose the joint was made in.</summary>
-    public float Angle => Solver?.HingeAngle.Angle.Degree ?? 0f;
+    /// <summary>Current swing in degrees from the pose the joint was made in, right-handed about <see cref="Axis"/>.</summary>
+    // The solver measures the connected body (or the world) against this one: the opposite sense.
+    public float Angle => -(Solver?.HingeAngle.Angle.Degree ?? 0f);
 
     /// <summary>Force the joint applied in the last step, newtons.</summary>
     public float CurrentForce { get; internal set; }
@@ -158,13 +159,13 @@ public sealed class HingeJoint : Component, ILiveComponent, ICloneAware
     }
 
     internal Jitter2.Dynamics.Constraints.AngularLimit LimitForSolver() => _useLimits
-        ? Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(_limits.Min, _limits.Max)
+        ? Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(-_limits.Max, -_limits.Min)
         : Jitter2.Dynamics.Constraints.AngularLimit.Full;
 
     private void ApplySpring()
     {
         if (Solver?.Servo == null) { Rebuild(); return; }
-        Solver.Servo.TargetAngle = Jitter2.LinearMath.JAngle.FromDegree(_spring.TargetPosition);
+        Solver.Servo.TargetAngle = Jitter2.LinearMath.JAngle.FromDegree(-_spring.TargetPosition);
         Solver.Servo.MaximumTorque = _spring.Spring;
     }
 

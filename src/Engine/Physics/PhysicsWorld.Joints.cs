@@ -7,6 +7,8 @@ namespace Dentworks.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private const float JointStiffness = 1e-4f;
+
     private readonly List<(HingeJoint Joint, float Force)> _broken = new();
 
     private void MarkJointsOf(Rigidbody rb)
@@ -43,11 +45,15 @@ public sealed partial class PhysicsWorld
         var anchor = j.Transform.TransformPoint(j.Anchor);
         var other = connected?.Body ?? Solver.NullBody;
         var hinge = new JHinge(Solver, own.Body, other, anchor, Vector3.Normalize(axis), j.LimitForSolver(), j.UseSpring ? JointDrive.Servo : JointDrive.None);
+        // The solver's default compliance lets a loaded door sag several degrees past its limit.
+        hinge.HingeAngle.Softness = JointStiffness;
+        hinge.HingeAngle.LimitSoftness = JointStiffness;
+        hinge.HingeAngle.LimitBias = 0.2f;
         if (!j.AutoConfigureConnectedAnchor)
             hinge.BallSocket.Anchor2 = connected != null ? connected.Transform.TransformPoint(j.ConnectedAnchor) : j.ConnectedAnchor;
         if (hinge.Servo != null)
         {
-            hinge.Servo.TargetAngle = JAngle.FromDegree(j.Spring.TargetPosition);
+            hinge.Servo.TargetAngle = JAngle.FromDegree(-j.Spring.TargetPosition);
             hinge.Servo.MaximumTorque = j.Spring.Spring;
         }
         if (!j.Enabled) hinge.Disable();

@@ -71,11 +71,17 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public bool MultiThreaded { get; set; }
 
-    /// <summary>Rigid bodies in the simulation.</summary>
-    public int RigidbodyCount => _bodies.Count;
+    /// <summary>Rigid bodies in the simulation (after pending changes).</summary>
+    public int RigidbodyCount
+    {
+        get { Flush(); return _bodies.Count; }
+    }
 
-    /// <summary>Static colliders in the simulation.</summary>
-    public int StaticColliderCount => _statics.Count;
+    /// <summary>Static colliders in the simulation (after pending changes).</summary>
+    public int StaticColliderCount
+    {
+        get { Flush(); return _statics.Count; }
+    }
 
     /// <summary>Milliseconds the solver took in the last step (for measurements).</summary>
     public double LastSolverMilliseconds { get; private set; }

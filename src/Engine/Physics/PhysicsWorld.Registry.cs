@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.StoredVelocity;
             body.AngularVelocity = rb.StoredAngularVelocity;
         }
-        if (rb.SleepRequested) body.SetActivationState(false);
+        if (rb.TakeSleepRequest()) body.SetActivationState(false);
         _bodies.Add(rb);
         _reshape.Add(rb);
         // Colliders below may have been static or part of a body further up.

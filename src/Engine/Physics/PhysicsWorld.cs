@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Solver.NarrowPhaseFilter = _filter;
         _contacts = new ContactTracker(this);
         _triggers = new TriggerTracker();
+        Solver.IslandDeactivated += StopSleepers;
         host.PhysicsStep += Step;
     }
 
@@ -129,6 +130,20 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var shape in collider.Shapes) _shapeColliders.Remove(shape.ShapeId);
         collider.Shapes.Clear();
+    }
+
+    /// <summary>
+    /// The solver freezes sleeping bodies with whatever slow velocity they had and would resume it on
+    /// waking; a body at rest should wake at rest.
+    /// </summary>
+    private static void StopSleepers(Jitter2.Collision.Island island)
+    {
+        foreach (var body in island.Bodies)
+        {
+            if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) continue;
+            body.Velocity = default;
+            body.AngularVelocity = default;
+        }
     }
 
     private void OnLayerRuleChanged(int a, int b)

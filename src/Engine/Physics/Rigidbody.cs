@@ -102,8 +102,12 @@ public sealed partial class Rigidbody : Component, ILiveComponent, ICloneAware
         get => _useGravity;
         set
         {
+            if (_useGravity == value) return;
             _useGravity = value;
-            if (Body != null) Body.AffectedByGravity = value;
+            if (Body == null) return;
+            Body.AffectedByGravity = value;
+            // A body floating at rest has gone to sleep and would not notice gravity coming back.
+            Body.SetActivationState(true);
         }
     }
 
@@ -217,8 +221,8 @@ public sealed partial class Rigidbody : Component, ILiveComponent, ICloneAware
     /// <summary>Puts the body to sleep at the start of the next step; any force or contact from an awake body wakes it.</summary>
     public void Sleep()
     {
-        _sleepRequested = true;
-        Body?.SetActivationState(false);
+        if (Body == null) _sleepRequested = true;
+        else Body.SetActivationState(false);
     }
 
     public void WakeUp()
@@ -227,7 +231,13 @@ public sealed partial class Rigidbody : Component, ILiveComponent, ICloneAware
         Body?.SetActivationState(true);
     }
 
-    internal bool SleepRequested => _sleepRequested;
+    /// <summary>A sleep asked for before the body existed, applied once when it is made.</summary>
+    internal bool TakeSleepRequest()
+    {
+        var requested = _sleepRequested;
+        _sleepRequested = false;
+        return requested;
+    }
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 

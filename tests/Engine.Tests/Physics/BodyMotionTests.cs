@@ -11,12 +11,19 @@ public sealed class BodyMotionTests
     [InlineData("box ground", "ball")]
     [InlineData("mesh ground", "box")]
     [InlineData("mesh ground", "ball")]
+    [InlineData("mesh ground", "capsule")]
     public void A_dropped_body_lands_on_static_ground_and_comes_to_rest(string ground, string body)
     {
         using var t = new TestHost();
         if (ground == "box ground") PhysicsScene.GroundBox();
         else PhysicsScene.GroundMesh();
-        var rb = body == "box" ? PhysicsScene.Box(new Vector3(0.3f, 3, 0.2f)) : PhysicsScene.Ball(new Vector3(0.3f, 3, 0.2f));
+        var start = new Vector3(0.3f, 3, 0.2f);
+        var rb = body switch
+        {
+            "box" => PhysicsScene.Box(start),
+            "ball" => PhysicsScene.Ball(start),
+            _ => PhysicsScene.Capsule(start),
+        };
 
         t.Advance(0.3f);
         Assert.True(rb.Transform.Position.Y < 3f - 0.3f, "the body falls under gravity");
@@ -45,6 +52,22 @@ public sealed class BodyMotionTests
         t.Tick();
 
         Assert.Equal(expectedSpeed, rb.Velocity.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_sleeping_body_wakes_when_pushed()
+    {
+        using var t = new TestHost();
+        PhysicsScene.GroundBox();
+        var rb = PhysicsScene.Box(new Vector3(0, 0.5f, 0));
+        Assert.True(t.RunUntil(() => rb.IsSleeping, 10f));
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+
+        rb.AddForce(new Vector3(0, 3, 0), ForceMode.VelocityChange);
+        t.Advance(0.2f);
+
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.Y > 0.8f, $"lifted to {rb.Transform.Position.Y}");
     }
 
     [Fact]
@@ -83,6 +106,49 @@ public sealed class BodyMotionTests
         rb.Constraints = RigidbodyConstraints.None;
         t.Advance(0.5f);
         Assert.True(rb.Transform.Position.Y < 4.5f);
+    }
+
+    [Fact]
+    public void A_bouncy_material_bounces_and_a_slippery_one_keeps_sliding()
+    {
+        using var t = new TestHost();
+        PhysicsScene.GroundBox().Material = new PhysicsMaterial(Friction: 0f);
+        var bouncy = PhysicsScene.Ball(new Vector3(-3, 4.5f, 0), name: "Bouncy");
+        bouncy.GetComponent<SphereCollider>()!.Material = new PhysicsMaterial(Bounciness: 0.8f);
+        var dull = PhysicsScene.Ball(new Vector3(3, 4.5f, 0), name: "Dull");
+        var slippery = PhysicsScene.Box(new Vector3(0, 0.5f, 5), name: "Slippery");
+        slippery.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial(Friction: 0f);
+        var grippy = PhysicsScene.Box(new Vector3(0, 0.5f, -5), name: "Grippy");
+        slippery.Velocity = grippy.Velocity = new Vector3(5, 0, 0);
+
+        float bouncyPeak = 0, dullPeak = 0;
+        var landed = false;
+        for (var i = 0; i < 150; i++)
+        {
+            t.Tick();
+            landed |= bouncy.Velocity.Y > 0f;
+            if (landed) bouncyPeak = MathF.Max(bouncyPeak, bouncy.Transform.Position.Y);
+            if (i > 75) dullPeak = MathF.Max(dullPeak, dull.Transform.Position.Y);
+        }
+
+        Assert.True(bouncyPeak > 2f, $"bounced back to {bouncyPeak} m");
+        Assert.True(dullPeak < 0.6f, $"the dull ball bounced to {dullPeak} m");
+        Assert.True(slippery.Velocity.X > 4f, $"the slippery box slowed to {slippery.Velocity.X}");
+        Assert.True(grippy.Velocity.X < 0.1f, $"the grippy box still slides at {grippy.Velocity.X}");
+    }
+
+    [Fact]
+    public void Without_gravity_a_body_floats()
+    {
+        using var t = new TestHost();
+        var rb = PhysicsScene.Box(new Vector3(0, 5, 0));
+        rb.UseGravity = false;
+        t.Advance(1f);
+        Assert.Equal(5f, rb.Transform.Position.Y, 1e-3f);
+
+        rb.UseGravity = true;
+        t.Advance(0.5f);
+        Assert.True(rb.Transform.Position.Y < 4f);
     }
 
     [Fact]

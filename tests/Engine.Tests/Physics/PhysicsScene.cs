@@ -53,6 +53,15 @@ internal static class PhysicsScene
         return rb;
     }
 
+    /// <summary>A capsule lying along X: radius 0.5, 2 m long.</summary>
+    public static Rigidbody Capsule(Vector3 position, string name = "Capsule")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<CapsuleCollider>().Direction = 0;
+        return go.AddComponent<Rigidbody>();
+    }
+
     /// <summary>A static box collider, trigger or solid.</summary>
     public static BoxCollider StaticBox(Vector3 position, Vector3 size, bool trigger = false, string name = "Static")
     {

@@ -40,6 +40,32 @@ foreach (var (substeps, keepAwake, threads, report) in new[]
     Console.WriteLine($"             bodies {t.Host.Physics.RigidbodyCount} ({sleeping} asleep), cars at {speed:F1} m/s, {height:F2} m up on average");
 }
 
+MeasureHullRebuild();
+
+// A dented car body re-reads its convex hull: cost of one rebuild of a ~10,000-vertex mesh.
+static void MeasureHullRebuild()
+{
+    using var t = new TestHost("Hull");
+    var builder = new MeshBuilder();
+    builder.AddSphere(Vector3.Zero, 1.5f, rings: 70, segments: 140);
+    var mesh = builder.ToMesh("body");
+    var go = new GameObject("Body");
+    var collider = go.AddComponent<MeshCollider>();
+    collider.SharedMesh = mesh;
+    collider.Convex = true;
+    go.AddComponent<Rigidbody>();
+    t.Tick();
+    var times = new double[50];
+    for (var i = 0; i < times.Length + 10; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        collider.Rebuild();
+        t.Host.Physics.SyncTransforms();
+        if (i >= 10) times[i - 10] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+    Console.WriteLine($"convex hull rebuild of a {mesh.VertexCount}-vertex mesh: median {Median(times):F3} ms");
+}
+
 static void BuildScene(bool keepAwake)
 {
     var builder = new MeshBuilder();

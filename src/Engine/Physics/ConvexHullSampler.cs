@@ -4,8 +4,8 @@ namespace Dentworks.Engine.Physics;
 
 /// <summary>
 /// Reduces a mesh's vertices to the extreme points in a fixed set of directions: a convex hull of at most
-/// <see cref="DirectionCount"/> points, cheap for the solver's support queries and quick to redo after a dent
-/// (one pass over the vertices per direction, no hull topology).
+/// <see cref="DirectionCount"/> points, cheap for the solver's support queries and quick to redo after a
+/// dent (one vectorised pass over the vertices, no hull topology).
 /// </summary>
 internal static class ConvexHullSampler
 {
@@ -13,30 +13,51 @@ internal static class ConvexHullSampler
 
     private static readonly Vector3[] Directions = FibonacciSphere(DirectionCount);
 
-    /// <summary>Extreme points of <paramref name="vertices"/> (scaled component-wise), without duplicates.</summary>
+    /// <summary>Extreme points of <paramref name="vertices"/> scaled component-wise, without duplicates.</summary>
     public static Vector3[] Sample(ReadOnlySpan<Vector3> vertices, Vector3 scale)
     {
         if (vertices.Length == 0) return [];
-        Span<int> best = stackalloc int[DirectionCount];
-        Span<float> bestDot = stackalloc float[DirectionCount];
-        bestDot.Fill(float.NegativeInfinity);
+        var lanes = Vector<float>.Count;
+        var blocks = DirectionCount / lanes;
+        // Scaling the directions instead of every vertex picks the same extremes: dot(v·s, d) = dot(v, s·d).
+        var dx = new Vector<float>[blocks];
+        var dy = new Vector<float>[blocks];
+        var dz = new Vector<float>[blocks];
+        Span<float> x = stackalloc float[lanes], y = stackalloc float[lanes], z = stackalloc float[lanes];
+        for (var b = 0; b < blocks; b++)
+        {
+            for (var l = 0; l < lanes; l++)
+            {
+                var d = Directions[b * lanes + l] * scale;
+                (x[l], y[l], z[l]) = (d.X, d.Y, d.Z);
+            }
+            dx[b] = new Vector<float>(x);
+            dy[b] = new Vector<float>(y);
+            dz[b] = new Vector<float>(z);
+        }
+        var best = new Vector<float>[blocks];
+        var index = new Vector<int>[blocks];
+        Array.Fill(best, new Vector<float>(float.NegativeInfinity));
         for (var i = 0; i < vertices.Length; i++)
         {
-            var v = vertices[i] * scale;
-            for (var d = 0; d < DirectionCount; d++)
+            var v = vertices[i];
+            var vx = new Vector<float>(v.X);
+            var vy = new Vector<float>(v.Y);
+            var vz = new Vector<float>(v.Z);
+            var vi = new Vector<int>(i);
+            for (var b = 0; b < blocks; b++)
             {
-                var dot = Vector3.Dot(v, Directions[d]);
-                if (dot > bestDot[d])
-                {
-                    bestDot[d] = dot;
-                    best[d] = i;
-                }
+                var dot = vx * dx[b] + vy * dy[b] + vz * dz[b];
+                var better = Vector.GreaterThan(dot, best[b]);
+                best[b] = Vector.Max(dot, best[b]);
+                index[b] = Vector.ConditionalSelect(better, vi, index[b]);
             }
         }
         var picked = new HashSet<int>();
         var points = new List<Vector3>(DirectionCount);
-        foreach (var index in best)
-            if (picked.Add(index)) points.Add(vertices[index] * scale);
+        foreach (var block in index)
+            for (var l = 0; l < lanes; l++)
+                if (picked.Add(block[l])) points.Add(vertices[block[l]] * scale);
         return points.ToArray();
     }
 

@@ -55,16 +55,37 @@ public sealed class MeshCollider : Collider
     private static RigidBodyShape Hull(Mesh mesh, Vector3 scale)
     {
         var points = ConvexHullSampler.Sample(mesh.Vertices, scale);
-        try
+        if (HasVolume(points)) return new HullShape(MemoryMarshal.Cast<Vector3, JVector>(points.AsSpan()).ToArray());
+        // Flat or line-like meshes have no volume: use their bounds with a minimum thickness.
+        var size = Vector3.Max(mesh.BoundsSize * scale, new Vector3(BoxCollider.MinimumExtent));
+        return new TransformedShape(new BoxShape(size), mesh.BoundsCenter * scale);
+    }
+
+    /// <summary>Some point lies off the plane of three others by more than a hair.</summary>
+    private static bool HasVolume(Vector3[] points)
+    {
+        if (points.Length < 4) return false;
+        var a = points[0];
+        var b = Farthest(points, p => Vector3.DistanceSquared(p, a));
+        var ab = Vector3.Normalize(b - a);
+        var c = Farthest(points, p => Vector3.Cross(p - a, ab).LengthSquared());
+        var normal = Vector3.Cross(b - a, c - a);
+        if (normal.LengthSquared() < 1e-12f) return false;
+        normal = Vector3.Normalize(normal);
+        var d = Farthest(points, p => MathF.Abs(Vector3.Dot(p - a, normal)));
+        return MathF.Abs(Vector3.Dot(d - a, normal)) > BoxCollider.MinimumExtent;
+    }
+
+    private static Vector3 Farthest(Vector3[] points, Func<Vector3, float> measure)
+    {
+        var best = points[0];
+        var bestValue = float.NegativeInfinity;
+        foreach (var p in points)
         {
-            return new PointCloudShape(MemoryMarshal.Cast<Vector3, JVector>(points.AsSpan()));
+            var value = measure(p);
+            if (value > bestValue) (best, bestValue) = (p, value);
         }
-        catch (ArgumentException)
-        {
-            // Flat or line-like meshes have no volume: use their bounds with a minimum thickness.
-            var size = Vector3.Max(mesh.BoundsSize * scale, new Vector3(BoxCollider.MinimumExtent));
-            return new TransformedShape(new BoxShape(size), mesh.BoundsCenter * scale);
-        }
+        return best;
     }
 
     private protected override void OnCloned() => _warnedConcave = false;

@@ -173,6 +173,54 @@ public sealed class BodyLifecycleTests
     }
 
     [Fact]
+    public void A_convex_mesh_body_turns_like_the_same_box_made_of_a_box_collider()
+    {
+        using var t = new TestHost();
+        t.Host.Physics.Gravity = Vector3.Zero;
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vector3(1, 0, 0), new Vector3(2, 1, 1));
+        var hull = new GameObject("Hull");
+        var mesh = hull.AddComponent<MeshCollider>();
+        mesh.SharedMesh = builder.ToMesh();
+        mesh.Convex = true;
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(0, 0, 5);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(1, 0, 0);
+        collider.Size = new Vector3(2, 1, 1);
+        var a = hull.AddComponent<Rigidbody>();
+        var b = box.AddComponent<Rigidbody>();
+        t.Tick();
+
+        foreach (var rb in new[] { a, b }) rb.AddTorque(new Vector3(0.3f, 1, 0.2f), ForceMode.Impulse);
+        t.Tick();
+
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0), a.CenterOfMass) < 1e-4f, $"hull centre of mass at {a.CenterOfMass}");
+        Assert.True(Vector3.Distance(b.CenterOfMass, a.CenterOfMass) < 1e-4f);
+        Assert.True(Vector3.Distance(a.AngularVelocity, b.AngularVelocity) < 1e-3f, $"{a.AngularVelocity} vs {b.AngularVelocity}");
+    }
+
+    [Fact]
+    public void A_flat_mesh_made_convex_still_collides_as_a_thin_sheet()
+    {
+        using var t = new TestHost();
+        PhysicsScene.GroundBox();
+        var builder = new MeshBuilder();
+        builder.AddQuad(new Vector3(-1, 0, 1), new Vector3(1, 0, 1), new Vector3(1, 0, -1), new Vector3(-1, 0, -1));
+        var sheet = new GameObject("Sheet");
+        sheet.Transform.Position = new Vector3(0, 2, 0);
+        sheet.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.01f);
+        var collider = sheet.AddComponent<MeshCollider>();
+        collider.SharedMesh = builder.ToMesh();
+        collider.Convex = true;
+        var rb = sheet.AddComponent<Rigidbody>();
+
+        t.Advance(2f);
+
+        Assert.InRange(rb.Transform.Position.Y, -0.02f, 0.05f);
+    }
+
+    [Fact]
     public void Bad_values_are_refused_where_they_are_set()
     {
         using var t = new TestHost();

@@ -39,6 +39,11 @@ public sealed partial class EngineHost : IDisposable
     internal CoroutineScheduler Coroutines { get; }
     internal TaskWaits Waits { get; }
 
+    private Physics.PhysicsWorld? _physics;
+
+    /// <summary>The physics world of this host, made on first use; it steps on <see cref="PhysicsStep"/>.</summary>
+    public Physics.PhysicsWorld Physics => _physics ??= new Physics.PhysicsWorld(this);
+
     /// <summary>Runs once per physics step after the behaviours' FixedUpdate (the physics world steps here).</summary>
     public event Action<float>? PhysicsStep;
 
@@ -97,6 +102,7 @@ public sealed partial class EngineHost : IDisposable
     {
         Scenes.UnloadAll();
         ProcessDestroyQueue();
+        _physics?.Dispose();
         if (_current == this) _current = null;
         SynchronizationContext.SetSynchronizationContext(_previousContext);
     }

@@ -27,6 +27,7 @@ public static class GarageScene
         var ui = BuildUi();
         stand.carPivot = pivot;
         stand.carNameText = ui.CarName;
+        GarageCarPicker.Build(ui.Canvas, stand);
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 
@@ -110,7 +111,7 @@ public static class GarageScene
         return (pivot.Transform, stand);
     }
 
-    private sealed record GarageUi(Text CarName);
+    private sealed record GarageUi(Text CarName, Transform Canvas);
 
     private static GarageUi BuildUi()
     {
@@ -174,7 +175,7 @@ public static class GarageScene
         var quick = spinnerHost.AddComponent<QuickLoaderPopup>();
         quick.needUnparentSelf = false;
         quick.popup = spinner.GameObject;
-        return new GarageUi(carName);
+        return new GarageUi(carName, canvas.Transform);
     }
 
     private static Mesh Box(Vector3 center, Vector3 size, float uvPerMetre = 0)

@@ -21,6 +21,33 @@ public sealed class GarageStand : Behaviour
         var controller = await gameData.GetController();
         if (IsDestroyed) return;
         gameData.RemoveController();
+        Place(controller);
+        QuickLoaderPopup.Instance?.Hide();
+    }
+
+    /// <summary>Replaces the car on the stand with a new instance of <paramref name="carName"/>.</summary>
+    public async Task ShowCar(string carName)
+    {
+        var data = GameContent.Cars.Find(carName);
+        if (data == null || carPivot == null) return;
+        var version = ++_showVersion;
+        QuickLoaderPopup.Instance?.Show(null);
+        var controller = await data.GetCar(carPivot);
+        // A quicker second choice wins; the slower car is thrown away.
+        if (IsDestroyed || version != _showVersion)
+        {
+            GameObject.Destroy(controller.GameObject);
+            return;
+        }
+        if (CurrentCar != null) GameObject.Destroy(CurrentCar);
+        Place(controller);
+        QuickLoaderPopup.Instance?.Hide();
+    }
+
+    private int _showVersion;
+
+    private void Place(Vehicles.VehicleController controller)
+    {
         var car = controller.GameObject;
         car.Transform.SetParent(carPivot, worldPositionStays: false);
         car.Transform.LocalPosition = System.Numerics.Vector3.Zero;
@@ -30,6 +57,5 @@ public sealed class GarageStand : Behaviour
         CurrentCar = car;
         var data = GameContent.Cars.Find(car.Name.Replace("CAR_", "").Replace("(Clone)", ""));
         if (carNameText != null) carNameText.Content = data?.CarStandName ?? car.Name;
-        QuickLoaderPopup.Instance?.Hide();
     }
 }

@@ -19,7 +19,7 @@ public static class GameContent
         foreach (var design in CarDesigns)
         {
             var path = GameConstants.Key(CarData.adressableId, design.CarName);
-            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => SimpleCarBuilder.Build(design));
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => CarBuilder.Build(design));
         }
     }
 }

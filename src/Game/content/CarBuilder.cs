@@ -54,6 +54,16 @@ public static class CarBuilder
             layout.SetSlot(slot, part);
             parts[slot] = part;
         }
+        var surface = new SurfaceProjector(grid, regions);
+        GameObject Owner(PanelSlot slot) => parts.TryGetValue(slot, out var p) ? p : root;
+        Vector3 Pivot(PanelSlot slot) => parts.TryGetValue(slot, out var p) ? p.Transform.LocalPosition : Vector3.Zero;
+        CarLamps.Build(design, grid, surface, materials, Owner, Pivot);
+        CarExtras.Build(design, grid, materials, Owner, Pivot);
+        var seat = InteriorBuilder.Build(root, grid, materials);
+        var dummy = CrashDummyBuilder.Build(root.Transform, materials.Dummy, seat.Recline, seat.Scale);
+        dummy.Transform.LocalPosition = seat.Hip;
+        layout.Maneken = dummy;
+        WheelBuilder.Build(root, layout, shape, grid.Layout, materials, RimDesigns.Find(design.DefaultRim) ?? RimDesigns.All[0]);
         return root;
     }
 

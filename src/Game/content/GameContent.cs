@@ -21,5 +21,10 @@ public static class GameContent
             var path = GameConstants.Key(CarData.adressableId, design.CarName);
             if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => CarBuilder.Build(design));
         }
+        foreach (var rim in RimDesigns.All)
+        {
+            var path = RimDesigns.Path(rim.Id);
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => RimMeshes.Template(rim));
+        }
     }
 }

@@ -35,7 +35,7 @@ internal static class BodyPaint
                 if (design.Stripe == "side" && j > O.BumperLine && j <= O.BumperLine + 2) c = second;
                 if (cladding && (j < O.Sill + 1 || (bumperZone && j < O.BumperLine + 1))) c = Cladding;
                 if (j <= O.BottomCorner) c = Underside;
-                c = Color.Lerp(c, Underside, Shaping.SmoothStep(0.2f, 0.6f, g.WellDepth[i]));
+                c = Color.Lerp(c, Underside, Shaping.SmoothStep(0.5f, 0.9f, g.WellDepth[i]));
                 colours[i] = c;
             }
         }

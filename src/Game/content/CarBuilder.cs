@@ -60,7 +60,7 @@ public static class CarBuilder
         CarLamps.Build(design, grid, surface, materials, Owner, Pivot);
         CarExtras.Build(design, grid, materials, Owner, Pivot);
         var seat = InteriorBuilder.Build(root, grid, materials);
-        var dummy = CrashDummyBuilder.Build(root.Transform, materials.Dummy, seat.Recline, seat.Scale);
+        var dummy = CrashDummyBuilder.Build(root.Transform, materials.Dummy, seat.Recline, seat.Scale, seat.FootDrop);
         dummy.Transform.LocalPosition = seat.Hip;
         layout.Maneken = dummy;
         WheelBuilder.Build(root, layout, shape, grid.Layout, materials, RimDesigns.Find(design.DefaultRim) ?? RimDesigns.All[0]);

@@ -62,13 +62,13 @@ internal static class CarExtras
             Add(slot, "Spoiler", m.Paint, (b, o) =>
             {
                 b.CurrentColor = design.Stripe == "none" ? paint : second;
-                var wing = Matrix4x4.CreateRotationX(0.12f) * Matrix4x4.CreateTranslation(new Vector3(0, deck + 0.2f, z - 0.03f) - o);
+                var wing = Matrix4x4.CreateRotationX(0.12f) * Matrix4x4.CreateTranslation(new Vector3(0, deck + 0.14f, z - 0.03f) - o);
                 MeshShapes.Box(b, wing, new Vector3(s.HalfWidth * 0.85f, 0.018f, 0.13f));
                 b.CurrentColor = dark;
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    MeshShapes.BoxBetween(b, new Vector3(side * s.HalfWidth * 0.55f - 0.02f, deck - 0.02f, z - 0.04f) - o, new Vector3(side * s.HalfWidth * 0.55f + 0.02f, deck + 0.19f, z + 0.06f) - o);
-                    MeshShapes.Box(b, Matrix4x4.CreateTranslation(new Vector3(side * s.HalfWidth * 0.86f, deck + 0.24f, z - 0.03f) - o), new Vector3(0.01f, 0.07f, 0.15f));
+                    MeshShapes.BoxBetween(b, new Vector3(side * s.HalfWidth * 0.55f - 0.02f, deck - 0.02f, z - 0.04f) - o, new Vector3(side * s.HalfWidth * 0.55f + 0.02f, deck + 0.13f, z + 0.06f) - o);
+                    MeshShapes.Box(b, Matrix4x4.CreateTranslation(new Vector3(side * s.HalfWidth * 0.86f, deck + 0.16f, z - 0.03f) - o), new Vector3(0.01f, 0.05f, 0.15f));
                 }
             });
         }
@@ -110,16 +110,15 @@ internal static class CarExtras
 
         if (design.HasExtra("spareWheel"))
         {
-            var y = s.BumperHeight + s.WheelRadius + 0.05f;
-            Add(s.HasTailgate ? PanelSlot.BackHood : PanelSlot.Body, "SpareWheel", m.Tyre, (b, o) =>
-            {
-                var pose = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(new Vector3(0, y, s.RearZ - s.TyreWidth / 2 - 0.02f) - o);
-                var tyre = WheelBuilder.Tyre(s.WheelRadius, s.TyreWidth, s.WheelRadius * s.RimRatio);
-                b.CurrentColor = Color.White;
-                MeshShapes.Revolve(b, new[] { new Vector2(-s.TyreWidth * 0.45f, s.WheelRadius * s.RimRatio), new Vector2(-s.TyreWidth * 0.45f, 0.001f) },
-                    new Vector2(0, 0), 20, pose);
-                AppendMesh(b, tyre, pose);
-            });
+            var slot = s.HasTailgate ? PanelSlot.BackHood : PanelSlot.Body;
+            var spare = new GameObject("SpareWheel", owner(slot).Transform);
+            spare.Transform.LocalPosition = new Vector3(0, s.BumperHeight + s.WheelRadius + 0.05f, s.RearZ - s.TyreWidth / 2 - 0.02f) - pivot(slot);
+            spare.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            CarBuilder.Renderer(spare, "Tyre", WheelBuilder.Tyre(s.WheelRadius, s.TyreWidth, s.WheelRadius * s.RimRatio), m.Tyre);
+            var rim = RimDesigns.Find(design.DefaultRim) ?? RimDesigns.All[0];
+            var rimRenderer = CarBuilder.Renderer(spare, "Rim", RimMeshes.For(rim), RimMeshes.MaterialFor(rim));
+            rimRenderer.Transform.LocalScale = new Vector3(s.WheelRadius * s.RimRatio);
+            rimRenderer.Transform.LocalPosition = new Vector3(s.TyreWidth * 0.5f - 0.42f * s.WheelRadius * s.RimRatio, 0, 0);
         }
 
         if (design.HasExtra("bullBar"))
@@ -136,17 +135,5 @@ internal static class CarExtras
                 MeshShapes.Capsule(b, new Vector3(-s.HalfWidth * 0.8f, s.BumperHeight - 0.05f, z - 0.12f) - o, new Vector3(s.HalfWidth * 0.8f, s.BumperHeight - 0.05f, z - 0.04f) - o, 0.03f, 8);
             });
         }
-    }
-
-    /// <summary>Copies a finished mesh into a builder in the given pose.</summary>
-    private static void AppendMesh(MeshBuilder b, Mesh mesh, Matrix4x4 pose)
-    {
-        var start = b.VertexCount;
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            b.CurrentColor = mesh.Colors.Length > i ? mesh.Colors[i] : Color.White;
-            b.AddVertex(Vector3.Transform(mesh.Vertices[i], pose), Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], pose)), mesh.Uv.Length > i ? mesh.Uv[i] : Vector2.Zero);
-        }
-        for (var i = 0; i < mesh.Triangles.Length; i += 3) b.AddTriangle(start + mesh.Triangles[i], start + mesh.Triangles[i + 1], start + mesh.Triangles[i + 2]);
     }
 }

@@ -14,7 +14,8 @@ public static class CrashDummyBuilder
     public static readonly Color Joint = new(0.08f, 0.08f, 0.09f);
 
     /// <summary>Builds the dummy under <paramref name="parent"/>; its origin is the hip joint, facing +Z.</summary>
-    public static GameObject Build(Transform parent, Material material, float recline = 0.3f, float scale = 1f)
+    /// <remarks><paramref name="footDrop"/> is how far below the hip (in dummy units) the feet may go; the knees bend to keep them there.</remarks>
+    public static GameObject Build(Transform parent, Material material, float recline = 0.3f, float scale = 1f, float footDrop = 0.3f)
     {
         var dummy = new GameObject("Maneken", parent);
         dummy.Transform.LocalScale = new Vector3(scale);
@@ -59,7 +60,9 @@ public static class CrashDummyBuilder
                 b.CurrentColor = Skin;
                 MeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, -0.42f, 0), 0.075f, 10);
             });
-            Part(thigh, "Shin_" + tag, new Vector3(0, -0.44f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.95f), material, b =>
+            // Shin pitch below horizontal such that the foot ends footDrop under the hip.
+            var pitch = MathF.Asin(Math.Clamp((footDrop + 0.03f) / 0.44f, 0.15f, 0.85f));
+            Part(thigh, "Shin_" + tag, new Vector3(0, -0.44f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.62f - (MathF.PI / 2 - pitch)), material, b =>
             {
                 b.CurrentColor = Joint;
                 MeshShapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.06f), Quaternion.Identity, 6, 10);

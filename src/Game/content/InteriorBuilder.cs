@@ -9,7 +9,7 @@ namespace Dentworks.Game;
 /// </summary>
 internal static class InteriorBuilder
 {
-    public readonly record struct Seat(Vector3 Hip, float Recline, float Scale, Vector3 Wheel);
+    public readonly record struct Seat(Vector3 Hip, float Recline, float Scale, Vector3 Wheel, float FootDrop);
 
     public static Seat Build(GameObject root, BodyGrid g, CarMaterials m)
     {
@@ -67,7 +67,7 @@ internal static class InteriorBuilder
             MeshShapes.BoxBetween(b, new Vector3(-w * 0.4f, s.GroundClearance + 0.12f, l.HoodRear + 0.15f), new Vector3(w * 0.4f, top, MathF.Min(l.HoodFront - 0.1f, l.HoodRear + 0.85f)));
         }
         CarBuilder.Renderer(root, "Interior", b.ToMesh("Interior"), m.Interior);
-        return new Seat(new Vector3(driverX, hipY, hipZ), recline, scale, wheel);
+        return new Seat(new Vector3(driverX, hipY, hipZ), recline, scale, wheel, (hipY - floor - 0.03f) / scale);
     }
 
     private static void AddSeat(MeshBuilder b, Vector3 hip, float floor, float recline, float scale)

@@ -19,7 +19,12 @@ public static class GameContent
         foreach (var design in CarDesigns)
         {
             var path = GameConstants.Key(CarData.adressableId, design.CarName);
-            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => SimpleCarBuilder.Build(design));
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => CarBuilder.Build(design));
+        }
+        foreach (var rim in RimDesigns.All)
+        {
+            var path = RimDesigns.Path(rim.Id);
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => RimMeshes.Template(rim));
         }
     }
 }

@@ -13,7 +13,7 @@ public static class ScriptParser
         ["key-down"] = (1, 1),
         ["key-up"] = (1, 1),
         ["key-tap"] = (1, 1),
-        ["click"] = (1, 1),
+        ["click"] = (1, int.MaxValue),
         ["expect-text"] = (1, int.MaxValue),
         ["screenshot"] = (1, 1),
         ["dump"] = (1, 1),

@@ -70,9 +70,13 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 await GameTask.NextFrame();
                 break;
             case "click":
-                if (!host.Ui.Click(c.Args[0])) throw new ScriptException(c.Line, $"no active, interactable UI element named '{c.Args[0]}'");
+            {
+                // Names may hold spaces ("car:WORLD ROVER"): the rest of the line is the name, quoted or not.
+                var name = Unquote(c);
+                if (!host.Ui.Click(name)) throw new ScriptException(c.Line, $"no active, interactable UI element named '{name}'");
                 await GameTask.NextFrame();
                 break;
+            }
             case "expect-text":
             {
                 var (text, timeout) = TextAndTimeout(c);
@@ -114,6 +118,14 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             : throw new ScriptException(c.Line, $"'{text}' is not a number of seconds");
 
     /// <summary>The text may be quoted; an unquoted text takes a trailing number as the time-out.</summary>
+    private static string Unquote(ScriptCommand c)
+    {
+        var rest = c.Rest.Trim();
+        if (!rest.StartsWith('"')) return rest;
+        if (rest.Length < 2 || !rest.EndsWith('"')) throw new ScriptException(c.Line, "unclosed quote");
+        return rest[1..^1];
+    }
+
     private static (string Text, float Timeout) TextAndTimeout(ScriptCommand c)
     {
         var rest = c.Rest;

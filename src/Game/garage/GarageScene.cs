@@ -20,7 +20,8 @@ public static class GarageScene
         cam.Skybox = false;
         cam.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
         camera.Transform.Position = new Vector3(-4.6f, 2.3f, -6.2f);
-        camera.Transform.LookAt(new Vector3(0, 0.75f, 0));
+        // Aimed left of the stand so the car sits right of the car list.
+        camera.Transform.LookAt(new Vector3(-1.3f, 0.8f, 1.0f));
 
         BuildRoom();
         var (pivot, stand) = BuildTurntable();

@@ -1,18 +1,19 @@
 namespace Dentworks;
 
 /// <summary>The game's command-line options.</summary>
-public sealed record CommandLine(string? ScriptPath, string? DataDirectory, string? LogPath, bool ShowHelp)
+public sealed record CommandLine(string? ScriptPath, string? DataDirectory, string? LogPath, bool ShowHelp, bool Uncapped = false)
 {
     public const string Usage =
-        "Usage: Dentworks [--script FILE] [--data-dir DIR] [--log FILE]\n" +
+        "Usage: Dentworks [--script FILE] [--data-dir DIR] [--log FILE] [--uncapped]\n" +
         "  --script FILE   play a session script (one command a line) and exit with its result\n" +
         "  --data-dir DIR  keep progress and other player files in DIR (also DENTWORKS_DATA)\n" +
-        "  --log FILE      write the log to FILE even when the game switches logging off";
+        "  --log FILE      write the log to FILE even when the game switches logging off\n" +
+        "  --uncapped      draw as fast as possible instead of at 60 FPS (for measuring)";
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         string? script = null, data = null, log = null;
-        var help = false;
+        bool help = false, uncapped = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -20,11 +21,12 @@ public sealed record CommandLine(string? ScriptPath, string? DataDirectory, stri
                 case "--script": script = Value(args, ref i); break;
                 case "--data-dir": data = Value(args, ref i); break;
                 case "--log": log = Value(args, ref i); break;
+                case "--uncapped": uncapped = true; break;
                 case "-h" or "--help": help = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }
-        return new CommandLine(script, data, log, help);
+        return new CommandLine(script, data, log, help, uncapped);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

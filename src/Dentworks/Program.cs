@@ -50,7 +50,7 @@ runner?.Start();
 
 try
 {
-    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets });
+    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = options.Uncapped });
 }
 catch (DisplayUnavailableException e)
 {

@@ -18,7 +18,11 @@ internal sealed class ClientSession(LiteNetPeer peer, double connectedAt)
     public bool Closed { get; set; }
 
     public string NickName { get; set; } = "";
+    /// <summary>The client's secret for taking back its seat; never sent to anyone else.</summary>
     public string UserId { get; set; } = "";
+
+    /// <summary>What the other members see instead of <see cref="UserId"/>.</summary>
+    public string PublicUserId { get; set; } = "";
     public bool InLobby { get; set; }
     public Room? Room { get; set; }
     public int Actor { get; set; }

@@ -1,17 +1,15 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
-using Dentworks.Net;
 
 namespace Dentworks.Server;
 
 /// <summary>
-/// <c>--demo</c>: a server on free loopback ports and two clients. Bob finds Alice's room in the lobby,
-/// joins it, watches her car drive a circle through the pose stream, and they exchange a call and a chat line.
+/// <c>--demo</c>: a server on free loopback ports and two client processes, Alice and Bob, started from
+/// this same executable. They find each other's room through the server's lobby, each drives a car and
+/// watches the other's move, and they exchange a remote call and a chat line. Bounded in time.
 /// </summary>
 internal static class DemoRun
 {
-    private const string CarPath = "GameReadyCars/CAR_L04";
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     public static async Task<int> RunAsync()
     {
@@ -19,104 +17,56 @@ internal static class DemoRun
         await using var host = new ServerHost(settings);
         host.Start();
         Console.WriteLine(host.ListeningLine);
-        var clock = Stopwatch.StartNew();
-        void Say(string line) => Console.WriteLine($"[{clock.Elapsed.TotalSeconds,5:0.00}s] {line}");
+        using var stop = new CancellationTokenSource(Limit);
+        var serving = host.RunAsync(stop.Token);
 
-        using var alice = new NetClient();
-        using var bob = new NetClient();
-        var clients = new[] { alice, bob };
-        async Task<bool> Until(Func<bool> condition, string what)
+        var port = host.Rooms.UdpPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var alice = StartClient("Alice", DemoClient.HostRole, port);
+        using var bob = StartClient("Bob", DemoClient.GuestRole, port);
+        int[] codes;
+        try
         {
-            var deadline = clock.Elapsed + TimeSpan.FromSeconds(5);
-            while (!condition())
+            codes = await Task.WhenAll(WaitAsync(alice, stop.Token), WaitAsync(bob, stop.Token));
+        }
+        catch (OperationCanceledException)
+        {
+            Console.WriteLine($"demo did not finish within {Limit.TotalSeconds:0} s");
+            foreach (var p in new[] { alice, bob })
             {
-                if (clock.Elapsed > deadline)
-                {
-                    Say($"gave up waiting for {what}");
-                    return false;
-                }
-                await Pump();
+                if (!p.HasExited) p.Kill();
             }
-            return true;
+            return 1;
         }
-        async Task Pump()
-        {
-            host.Rooms.Poll();
-            foreach (var c in clients) c.Service();
-            await Task.Delay(5);
-        }
-
-        alice.Connect("127.0.0.1", host.Rooms.UdpPort, settings.ConnectionKey, "Alice", "eu");
-        bob.Connect("127.0.0.1", host.Rooms.UdpPort, settings.ConnectionKey, "Bob", "eu");
-        if (!await Until(() => alice.IsConnected && bob.IsConnected, "both connections")) return 1;
-        Say($"Alice and Bob connected to region {alice.Region}; players online: {bob.PlayersOnline}");
-
-        alice.CreateRoom("Harbour Derby", new RoomOptions
-        {
-            MaxPlayers = 4,
-            CustomProperties = new Dictionary<string, object?> { ["map"] = "Harbour", ["laps"] = 3 },
-            LobbyProperties = ["map"],
-        });
-        if (!await Until(() => alice.InRoom, "Alice's room")) return 1;
-        var car = alice.Instantiate(CarPath, Vector3.Zero, Quaternion.Identity)!;
-        var honked = false;
-        var chatted = false;
-        car.RegisterRpc("Honk", call =>
-        {
-            honked = true;
-            Say($"Alice's car honks, called by actor {call.SenderActor} with '{call.Arguments[0]}'");
-        });
-        alice.EventReceived += (code, payload, sender) =>
-        {
-            chatted = true;
-            Say($"Alice got event {code} from actor {sender}: {payload}");
-        };
-        Say($"Alice created '{alice.CurrentRoom!.Name}' as actor {alice.LocalPlayer!.ActorNumber} and spawned {car}");
-
-        bob.JoinLobby();
-        if (!await Until(() => bob.RoomList.Any(r => r.Name == "Harbour Derby"), "the room in Bob's lobby")) return 1;
-        foreach (var room in bob.RoomList)
-        {
-            var listed = string.Join(", ", room.Properties.Select(p => $"{p.Key}={p.Value}"));
-            Say($"Bob's lobby lists '{room.Name}' {room.PlayerCount}/{room.MaxPlayers} {(room.IsOpen ? "open" : "closed")} [{listed}]");
-        }
-
-        NetObject? seen = null;
-        bob.ObjectCreated += obj => seen = obj.IsMine ? seen : obj;
-        bob.JoinRoom("Harbour Derby");
-        if (!await Until(() => bob.InRoom && seen is not null, "Bob joining and seeing the car")) return 1;
-        Say($"Bob joined as actor {bob.LocalPlayer!.ActorNumber}; players: {string.Join(", ", bob.CurrentRoom!.Players.Values)}; sees {seen}");
-
-        // Alice drives a 10 m circle for two seconds; Bob renders it 100 ms in the past.
-        var start = clock.Elapsed.TotalSeconds;
-        var nextReport = start;
-        while (clock.Elapsed.TotalSeconds - start < 2.0)
-        {
-            var t = (float)(clock.Elapsed.TotalSeconds - start);
-            var position = new Vector3(10 * MathF.Cos(t), 0, 10 * MathF.Sin(t));
-            var velocity = new Vector3(-10 * MathF.Sin(t), 0, 10 * MathF.Cos(t));
-            car.SetPose(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -t), velocity, new Vector3(0, -1, 0));
-            await Pump();
-            if (clock.Elapsed.TotalSeconds >= nextReport)
-            {
-                nextReport += 0.4;
-                var shown = seen!.SamplePose(bob.RenderTime).Position;
-                Say($"car at {Format(position)} on Alice's side; Bob draws it at {Format(shown)} ({seen.Interpolator.Count} poses buffered)");
-            }
-        }
-
-        bob.Rpc(seen!, "Honk", "beep");
-        bob.RaiseEvent(1, "<b>nice drift</b>");
-        if (!await Until(() => honked && chatted, "the call and the chat line")) return 1;
-
-        NetPlayer? left = null;
-        bob.PlayerLeft += p => left = p;
-        alice.LeaveRoom();
-        if (!await Until(() => left is not null && seen!.IsDestroyed, "Bob seeing Alice leave")) return 1;
-        Say($"Alice left; on Bob's side her car is destroyed ({bob.Objects.Count} objects left) and Bob is master: {bob.LocalPlayer.IsMasterClient}");
-        Say($"server: {host.Rooms.Counters}");
-        return 0;
+        await stop.CancelAsync();
+        await serving;
+        Console.WriteLine($"server: {host.Rooms.Counters}");
+        var ok = codes.All(c => c == 0);
+        Console.WriteLine(ok ? "demo passed: both clients saw each other's car move" : $"demo failed: exit codes {string.Join(", ", codes)}");
+        return ok ? 0 : 1;
     }
 
-    private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X,6:0.00}, {v.Z,6:0.00})");
+    private static Process StartClient(string name, string role, string port)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Under `dotnet Dentworks.Server.dll` the process path is the host, which needs the assembly first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(DemoRun).Assembly.Location);
+        foreach (var arg in new[] { "--demo-client", name, role, port }) start.ArgumentList.Add(arg);
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {name}");
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) Console.WriteLine($"{name,-5} | {e.Data}"); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.WriteLine($"{name,-5} ! {e.Data}"); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static async Task<int> WaitAsync(Process process, CancellationToken stop)
+    {
+        await process.WaitForExitAsync(stop).ConfigureAwait(false);
+        return process.ExitCode;
+    }
 }

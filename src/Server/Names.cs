@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Dentworks.Server;
@@ -12,6 +13,10 @@ internal static class Names
         name.Length > 0 && name.Length <= maxLength && !name.Any(char.IsControl) && !string.IsNullOrWhiteSpace(name);
 
     public static bool HasNoControlCharacters(string text) => !text.Any(char.IsControl);
+
+    /// <summary>A one-way id for others to recognise a user by: knowing it does not let anyone rejoin as that user.</summary>
+    public static string PublicUserId(string userId) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(userId)), 0, 8).ToLowerInvariant();
 
     /// <summary>A nickname is never refused: control characters are dropped and the rest cut to the limit.</summary>
     public static string CleanNickName(string nickName, int maxLength)

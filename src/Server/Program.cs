@@ -5,7 +5,7 @@ const string usage = """
     usage: Dentworks.Server [--settings FILE] [--demo]
       --settings FILE  JSON settings (bind address, ports, region, connection key, remote config, limits);
                        a missing file means defaults
-      --demo           run a server on free loopback ports and two scripted clients against it, then exit
+      --demo           run a server on free loopback ports and two scripted client processes against it, then exit
     """;
 
 string? settingsPath = null;
@@ -20,6 +20,8 @@ for (var i = 0; i < args.Length; i++)
         case "--demo":
             demo = true;
             break;
+        case "--demo-client" when i + 3 < args.Length:
+            return await DemoClient.RunAsync(args[i + 1], args[i + 2], args[i + 3]);
         case "--help" or "-h":
             Console.WriteLine(usage);
             return 0;

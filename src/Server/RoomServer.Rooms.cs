@@ -62,6 +62,9 @@ public sealed partial class RoomServer
                 SendOperationFailed(session, type, ErrorCode.GameDoesNotExist, $"game '{name}' does not exist");
                 return;
         }
+        // The same user may still be in the room through a connection whose drop the server has not noticed
+        // yet; user ids are secret, so a request carrying it is that user coming back. Drop the ghost first.
+        DropStaleMember(room!, session.UserId);
         if (type == MessageType.RejoinRoom && TryTakeSeat(room!, session.UserId) is { } seat)
         {
             AddMember(session, room!, seat, created: false);
@@ -69,11 +72,13 @@ public sealed partial class RoomServer
         }
         if (!room!.IsOpen)
         {
+            CloseIfEmpty(room);
             SendOperationFailed(session, type, ErrorCode.GameClosed, $"game '{name}' is closed");
             return;
         }
         if (room.IsFull || room.NextActor > ProtocolLimits.MaxActorNumber)
         {
+            CloseIfEmpty(room);
             SendOperationFailed(session, type, ErrorCode.GameFull, $"game '{name}' is full");
             return;
         }
@@ -100,18 +105,25 @@ public sealed partial class RoomServer
         AddMember(session, room, room.NextActor++, created: true);
     }
 
-    /// <summary>A kept seat for this user, if any. A stale connection still holding it (not yet timed out) is dropped first.</summary>
+    private void DropStaleMember(Room room, string userId)
+    {
+        if (room.Members.Values.FirstOrDefault(m => m.UserId == userId) is not { } stale) return;
+        // The room stays even if the ghost was its last member: the request about to be handled refills it,
+        // or closes it when it is refused.
+        RemoveMember(stale, keepSeat: true, closeIfEmpty: false);
+        Kick(stale, DisconnectReasonCode.None);
+    }
+
+    /// <summary>The seat this user's dropped connection left, while it lasts.</summary>
     private int? TryTakeSeat(Room room, string userId)
     {
-        var stale = room.Members.Values.FirstOrDefault(m => m.UserId == userId);
-        if (stale is not null && room.PlayerTtlSeconds > 0)
-        {
-            // The room stays open even if the stale connection was its last member: the seat is refilled at once.
-            RemoveMember(stale, keepSeat: true, closeIfEmpty: false);
-            Kick(stale, DisconnectReasonCode.None);
-        }
         if (!room.Inactive.Remove(userId, out var seat) || seat.Expires <= _clock()) return null;
         return seat.Actor;
+    }
+
+    private void CloseIfEmpty(Room room)
+    {
+        if (room.Members.Count == 0) _rooms.Remove(room.Name);
     }
 
     private void AddMember(ClientSession session, Room room, int actor, bool created)
@@ -135,13 +147,13 @@ public sealed partial class RoomServer
         _writer.WriteCount(room.LobbyKeys.Count);
         foreach (var key in room.LobbyKeys) _writer.WriteString(key);
         _writer.WriteCount(room.Members.Count);
-        foreach (var member in room.Members.Values) new PlayerInfo(member.Actor, member.NickName, member.UserId).Write(_writer);
+        foreach (var member in room.Members.Values) new PlayerInfo(member.Actor, member.NickName, member.PublicUserId).Write(_writer);
         _writer.WriteCount(room.Objects.Count);
         foreach (var obj in room.Objects.Values) obj.ToSpawn().Write(_writer);
         SendTo(session, DeliveryMethod.ReliableOrdered);
 
         _writer.Begin(MessageType.PlayerEntered);
-        new PlayerInfo(actor, session.NickName, session.UserId).Write(_writer);
+        new PlayerInfo(actor, session.NickName, session.PublicUserId).Write(_writer);
         SendToRoom(room, session, DeliveryMethod.ReliableOrdered);
     }
 

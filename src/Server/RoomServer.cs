@@ -45,6 +45,9 @@ public sealed partial class RoomServer : IDisposable
             AutoRecycle = true,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
             UpdateTime = 5,
+            // LiteNetLib reassembles fragmented messages before OnReceive sees their size; without a cap a
+            // client could make the server buffer 64 MB for one message. Fragments carry at least 500 bytes.
+            MaxFragmentsCount = (ushort)(_limits.MaxMessageSize / 500 + 1),
         };
     }
 
@@ -219,6 +222,7 @@ public sealed partial class RoomServer : IDisposable
         session.Greeted = true;
         session.NickName = Names.CleanNickName(nickName, _limits.MaxNickNameLength);
         session.UserId = Names.IsValid(userId, 64) ? userId : Guid.NewGuid().ToString("N");
+        session.PublicUserId = Names.PublicUserId(session.UserId);
         _lobbyDirty = true;
 
         _writer.Begin(MessageType.Welcome);

@@ -68,12 +68,17 @@ public sealed class ConnectionTests
         using var rig = new LoopbackRig(s => s with { Limits = s.Limits with { MaxMessagesPerSecond = 100 } });
         var raw = rig.ConnectRaw();
         var ping = Build(MessageType.TimeRequest, w => w.WriteDouble(0));
+        for (var i = 0; i < 10; i++) raw.Send(ping);
+        rig.Require(() => raw.ReceivedTypes.Count(t => t == MessageType.TimeReply) == 10, "answers below the limit");
+        var sentBefore = rig.Server.Counters.MessagesOut;
 
         for (var i = 0; i < 500; i++) raw.Send(ping);
         rig.Require(() => raw.WasDisconnected, "the disconnect");
 
         Assert.Equal((byte)DisconnectReasonCode.Flooding, raw.DisconnectReasonByte);
-        Assert.InRange(raw.ReceivedTypes.Count(t => t == MessageType.TimeReply), 1, 100);
+        // Counted on the server: replies still queued when the connection closes never reach the peer.
+        Assert.InRange(rig.Server.Counters.MessagesOut - sentBefore, 0, 100);
+        Assert.Equal(1, rig.Server.Counters.FloodDisconnects);
     }
 
     [Fact]

@@ -44,6 +44,31 @@ public sealed class LobbyTests
     }
 
     [Fact]
+    public void Lobby_updates_carry_the_rooms_that_changed_and_mark_the_ones_gone_from_the_list()
+    {
+        using var rig = new LoopbackRig();
+        var first = rig.ConnectInRoom("first", 1)[0];
+        var second = rig.Connect("Second");
+        second.Net.CreateRoom("second");
+        rig.Require(() => second.Net.InRoom, "the second room");
+        var watcher = rig.Connect("Watcher");
+        var updates = new List<IReadOnlyList<RoomInfo>>();
+        watcher.Net.RoomListUpdated += updates.Add;
+        watcher.Net.JoinLobby();
+        rig.Require(() => updates.Count == 1, "the first list");
+        Assert.Equal(["first", "second"], updates[0].Select(r => r.Name).Order());
+
+        second.Net.SetRoomVisible(false);
+        rig.Require(() => updates.Any(u => u.Count > 0 && u.All(r => r.RemovedFromList)), "the hidden room reported as removed");
+        Assert.Equal(["second"], updates.Last(u => u.Count > 0).Select(r => r.Name));
+        Assert.Equal(["first"], watcher.Net.RoomList.Select(r => r.Name));
+
+        first.Net.SetRoomOpen(false);
+        rig.Require(() => updates.Last().Any(r => r.Name == "first" && !r.IsOpen && !r.RemovedFromList), "the closed room as a change");
+        Assert.Single(updates.Last());
+    }
+
+    [Fact]
     public void A_room_closes_when_its_last_player_leaves()
     {
         using var rig = new LoopbackRig();
@@ -53,13 +78,13 @@ public sealed class LobbyTests
         rig.Require(() => watcher.Net.RoomList.Count == 1, "the room in the list");
 
         a.Net.LeaveRoom();
-        rig.Require(() => watcher.Net.RoomList.Single().PlayerCount == 1, "one player left");
+        rig.Require(() => watcher.Net.RoomList.Single().PlayerCount == 1 && a.Net.State == NetClientState.ConnectedToMaster, "one player left");
         Assert.Equal(1, rig.Server.RoomCount);
         b.Net.Disconnect();
         rig.Require(() => watcher.Net.RoomList.Count == 0, "the room gone from the list");
 
         Assert.Equal(0, rig.Server.RoomCount);
-        a.Net.JoinRoom("short-lived");
+        Assert.True(a.Net.JoinRoom("short-lived"));
         rig.Require(() => a.Failures.Count == 1, "the join to fail");
         Assert.Equal(ErrorCode.GameDoesNotExist, a.Failures[0].Code);
     }

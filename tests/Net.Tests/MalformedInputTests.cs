@@ -46,7 +46,8 @@ public sealed class MalformedInputTests
 
         raw.Send(bytes);
         raw.Send(Build(MessageType.RaiseEvent, w => { w.WriteByte(99); ValueCodec.Write(w, "sentinel"); }));
-        rig.Require(() => observer.Events.Count == 1, $"the sentinel after the {what}");
+        // An empty message travels unreliably, so it may arrive after the sentinel: wait for both.
+        rig.Require(() => observer.Events.Count == 1 && rig.Server.Counters.Dropped > 0, $"the sentinel and the {what}");
 
         var counters = rig.Server.Counters;
         Assert.Equal(1, counter switch { Counter.Malformed => counters.Malformed, Counter.Unknown => counters.Unknown, _ => counters.Oversized });
@@ -108,6 +109,7 @@ public sealed class MalformedInputTests
         var welcome = Build(MessageType.Welcome, w => { w.WriteString("eu"); w.WriteString("user"); w.WriteInt32(1); w.WriteDouble(0); w.WriteInt32(4096); });
         var roomList = Build(MessageType.RoomList, w => { w.WriteInt32(3); w.WriteCount(1); new RoomInfo("r", 1, 8, true, new Dictionary<string, object?> { ["map"] = "m" }).Write(w); });
         fake.Send(welcome);
+        fake.Send([(byte)MessageType.LobbyJoined]);
         fake.Send([]);
         fake.Send([250, 1, 2]);
         fake.Send(roomList[..^2]);
@@ -115,7 +117,7 @@ public sealed class MalformedInputTests
         fake.Send(Build(MessageType.JoinedRoom, w => w.WriteBool(true)));
         fake.Send(Build(MessageType.Event, w => { w.WriteInt32(1); w.WriteByte(1); w.WriteByte(42); }));
         fake.Send(roomList);
-        Assert.True(Pump.Until(() => lists.Count == 1, client, fake), "the valid room list");
+        Assert.True(Pump.Until(() => lists.Count == 1 && client.Counters.Malformed == 5, client, fake), "the valid room list and the bad messages");
 
         Assert.True(client.IsConnected);
         Assert.Equal(1, client.Counters.Unknown);

@@ -35,4 +35,27 @@ public sealed class MessageQueueTests
             delivered);
         Assert.Equal(car.ViewId, loader.Destroyed.Single().ViewId);
     }
+
+    [Fact]
+    public void A_joiner_that_pauses_in_its_joined_callback_gets_the_rooms_objects_only_on_resume()
+    {
+        using var rig = new LoopbackRig();
+        var host = rig.ConnectInRoom("map", 1)[0];
+        var car = host.Net.Instantiate("Cars/A", new Vector3(4, 0, 0), Quaternion.Identity)!;
+        var joiner = rig.Connect("Joiner");
+        joiner.Net.JoinedRoom += () => joiner.Net.IsMessageQueueRunning = false;
+
+        joiner.Net.JoinRoom("map");
+        rig.Require(() => joiner.Net.InRoom, "the join");
+        host.Net.RaiseEvent(3, "after the map loaded");
+        rig.Require(() => joiner.Net.QueuedMessageCount == 2, "the event queued behind the car");
+
+        Assert.Empty(joiner.Created);
+        Assert.Empty(joiner.Net.Objects);
+        joiner.Net.IsMessageQueueRunning = true;
+        joiner.Net.Service();
+
+        Assert.Equal([car.ViewId], joiner.Created.Select(o => o.ViewId));
+        Assert.Equal(["object created", "event"], joiner.Log.SkipWhile(e => e != "joined room").Skip(1));
+    }
 }

@@ -46,7 +46,7 @@ public sealed class NetworkedObjectTests
 
         if (disconnectInsteadOfLeaving) owner.Net.Disconnect();
         else owner.Net.LeaveRoom();
-        rig.Require(() => other.Left.Count == 1 && watcher.Left.Count == 1, "the owner to leave");
+        rig.Require(() => other.Left.Count == 1 && watcher.Left.Count == 1 && owner.Net.CurrentRoom is null, "the owner to leave");
 
         foreach (var c in new[] { other, watcher })
         {

@@ -29,7 +29,7 @@ public sealed class PacketCodecTests
             w => new PoseState(10001, Vector3.One, Quaternion.Identity, Vector3.UnitX, Vector3.UnitY).Write(w),
             (ref PacketReader r) => PoseState.Read(ref r)),
         ["arguments"] = (
-            w => ValueCodec.WriteArguments(w, [null, true, 7, 2.5f, "text", new[] { 1, 2 }, new[] { 0.5f }, Vector3.One, Quaternion.Identity]),
+            w => ValueCodec.WriteArguments(w, [null, true, 7, 2.5f, "text", new[] { 1, 2 }, new[] { 0.5f }, new[] { "a", "бв" }, Vector3.One, Quaternion.Identity]),
             (ref PacketReader r) => ValueCodec.ReadArguments(ref r)),
     };
 

@@ -60,7 +60,8 @@ public sealed class PermissionTests
         });
         if (inRoom) raw.Send(Build(MessageType.RaiseEvent, w => { w.WriteByte(99); ValueCodec.Write(w, "sentinel"); }));
         else owner.Net.RaiseEvent(99, "sentinel");
-        rig.Require(() => watcher.Events.Count == 1, "the sentinel");
+        // Outside a room the sentinel comes from another connection, so it may overtake the abuse: wait for both.
+        rig.Require(() => watcher.Events.Count == 1 && rig.Server.Counters.Dropped > 0, "the sentinel and the rejection");
 
         Assert.Equal(1, rig.Server.Counters.Rejected);
         Assert.Equal(1, rig.Server.Counters.Dropped);

@@ -40,7 +40,7 @@ public sealed class RejoinTests
         Assert.Null(dropper.Net.CurrentRoom);
 
         Assert.True(dropper.Net.ReconnectAndRejoin());
-        rig.Require(() => dropper.Net.InRoom && host.Entered.Count(p => p.ActorNumber == 2) == 2, "the rejoin");
+        rig.Require(() => dropper.Net.InRoom && host.Entered.Count(p => p.ActorNumber == 2) == 2 && third.Net.CurrentRoom!.PlayerCount == 3, "the rejoin seen by all");
 
         Assert.Equal(2, dropper.Actor);
         Assert.Equal(new[] { 1, 2, 3 }, third.Net.CurrentRoom!.Players.Keys);
@@ -49,6 +49,48 @@ public sealed class RejoinTests
         var car = dropper.Net.Instantiate("Cars/Dropper", Vector3.Zero, Quaternion.Identity);
         Assert.NotNull(car);
         rig.Require(() => host.Net.Objects.Count == 1 && third.Net.Objects.Count == 1, "the new car everywhere");
+    }
+
+    [Fact]
+    public void Joining_again_before_the_server_noticed_the_drop_replaces_the_ghost()
+    {
+        using var rig = new LoopbackRig();
+        var (host, dropper) = rig.ConnectPairInRoom("ghosts");
+        dropper.Net.Instantiate("Cars/Dropper", Vector3.Zero, Quaternion.Identity);
+        rig.Require(() => host.Net.Objects.Count == 1, "the dropper's car on the host");
+
+        dropper.Net.SimulateConnectionLoss();
+        rig.Require(() => dropper.Disconnects.Count == 1, "the local drop");
+        dropper.Net.Connect("127.0.0.1", rig.Server.UdpPort, rig.Settings.ConnectionKey, "P2", "eu");
+        rig.Require(() => dropper.Net.IsConnected, "the reconnect");
+        dropper.Net.JoinRoom("ghosts");
+        rig.Require(() => dropper.Net.InRoom && host.Entered.Count == 2, "the second join");
+
+        Assert.Equal([2], host.Left.Select(p => p.ActorNumber));
+        Assert.Equal(new[] { 1, 3 }, host.Net.CurrentRoom!.Players.Keys);
+        Assert.Empty(host.Net.Objects);
+    }
+
+    [Fact]
+    public void Others_see_a_public_id_that_cannot_be_used_to_take_a_players_seat()
+    {
+        using var rig = new LoopbackRig();
+        var (host, player) = rig.ConnectPairInRoom("seats", KeepsSeats);
+        var seen = host.Net.CurrentRoom!.Players[player.Actor].PublicUserId;
+        Assert.NotEqual(player.Net.UserId, seen);
+        Assert.Equal(seen, player.Net.LocalPlayer!.PublicUserId);
+
+        var impostor = rig.NewClient("Impostor");
+        impostor.Net.UserId = seen;
+        impostor.Net.Connect("127.0.0.1", rig.Server.UdpPort, rig.Settings.ConnectionKey, "Impostor", "eu");
+        rig.Require(() => impostor.Net.IsConnected, "the impostor's connection");
+        impostor.Net.RejoinRoom("seats");
+        // The host hears of the impostor after any removal the join caused, on the same ordered channel.
+        rig.Require(() => impostor.Net.InRoom && host.Entered.Any(p => p.NickName == "Impostor"), "the impostor's join on the host");
+
+        Assert.Equal(3, impostor.Actor);
+        Assert.True(player.Net.InRoom);
+        Assert.Empty(host.Left);
     }
 
     [Fact]

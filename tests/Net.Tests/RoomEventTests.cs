@@ -63,6 +63,7 @@ public sealed class RoomEventTests
         Array.Empty<int>(),
         3.25f,
         new[] { 0.5f, -1e6f },
+        new[] { "Игрок <b>1</b>", "" },
         true,
         42,
         new Vector3(1, 2, 3),

@@ -66,6 +66,15 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_server_settings_file_is_valid_and_states_the_defaults()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "server.settings.json");
+        Assert.True(File.Exists(shipped));
+
+        Assert.Equal(new ServerSettings(), ServerSettings.Load(shipped));
+    }
+
+    [Fact]
     public void A_missing_server_settings_file_gives_the_defaults()
     {
         Assert.Equal(new ServerSettings(), ServerSettings.Load(Path.Combine(_dir, "absent.json")));

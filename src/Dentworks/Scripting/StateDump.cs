@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dentworks.Engine;
+using Dentworks.Engine.Diagnostics;
 using Dentworks.Game;
 using Dentworks.Vehicles;
 
@@ -17,6 +18,13 @@ public static class StateDump
         json.WriteStartObject();
         json.WriteString("scene", host.Scenes.ActiveScene?.Name ?? "");
         json.WriteNumber("timeScale", host.Clock.TimeScale);
+        json.WriteStartObject("frames");
+        json.WriteNumber("samples", FrameStats.SampleCount);
+        json.WriteNumber("medianMs", MathF.Round(FrameStats.MedianFrameMs, 2));
+        json.WriteNumber("p99Ms", MathF.Round(FrameStats.P99FrameMs, 2));
+        json.WriteNumber("medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
+        json.WriteNumber("medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
+        json.WriteEndObject();
         json.WriteStartArray("texts");
         foreach (var text in host.Ui.VisibleTexts())
         {

@@ -37,7 +37,15 @@ public abstract class Behaviour : Component
     internal BehaviourHooks Hooks => BehaviourHooks.For(GetType());
 
     /// <summary>Cancelled when the behaviour is destroyed: pass it to tasks that must die with it.</summary>
-    public CancellationToken DestroyCancellationToken => (_destroyCts ??= new CancellationTokenSource()).Token;
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            // Taken after destruction, the token is born cancelled so late work still ends with its owner.
+            if (IsDestroyed && _destroyCts == null) return new CancellationToken(canceled: true);
+            return (_destroyCts ??= new CancellationTokenSource()).Token;
+        }
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -60,9 +68,12 @@ public abstract class Behaviour : Component
 
     internal override void InvokeDestroy()
     {
-        try { _destroyCts?.Cancel(); }
+        try { CancelDestroyToken(); }
         finally { OnDestroy(); }
     }
+
+    /// <summary>Also used for behaviours destroyed before they ever woke (no OnDestroy for those).</summary>
+    internal void CancelDestroyToken() => _destroyCts?.Cancel();
 
     internal void ResetForClone()
     {

@@ -186,7 +186,12 @@ public sealed partial class EngineHost
     {
         if (c.IsDestroyed) return;
         c.IsDestroyed = true;
-        if (!c.Awoken) return;
+        if (!c.Awoken)
+        {
+            try { (c as Behaviour)?.CancelDestroyToken(); }
+            catch (Exception e) { Log.Exception(e, $"Destroy token of {c}"); }
+            return;
+        }
         try { c.InvokeDestroy(); }
         catch (Exception e) { Log.Exception(e, $"OnDestroy of {c}"); }
     }

@@ -16,12 +16,12 @@ public sealed partial class EngineHost : IDisposable
         _current = this;
         Clock = new Clock();
         Coroutines = new CoroutineScheduler(Clock);
-        Waits = new TaskWaits();
+        Context = new MainThreadContext();
+        Waits = new TaskWaits(Context);
         Scenes = new SceneRegistry(this);
         Resources = new ResourceRegistry(this);
         Input = new InputState();
         Ui = new UI.UiSystem();
-        Context = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         Application.ResetForHost();

@@ -23,6 +23,12 @@ public static class KeyNames
         if (name.Equals("ESC", StringComparison.OrdinalIgnoreCase)) name = "Escape";
         if (name.Equals("RETURN", StringComparison.OrdinalIgnoreCase)) name = "Enter";
         if (name.Equals("SHIFT", StringComparison.OrdinalIgnoreCase)) name = "LeftShift";
+        // Enum parsing also takes numbers ("42") and flag lists ("A,B"); only key names count here.
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit))
+        {
+            key = Key.None;
+            return false;
+        }
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 }

@@ -65,6 +65,6 @@ public sealed class ResourceRegistry
         // One build per frame keeps a burst of loads from freezing a frame.
         var request = _pending[0];
         _pending.RemoveAt(0);
-        request.Complete(Load(request.Path));
+        request.Complete(Load(request.Path), _host.Context);
     }
 }

@@ -3,7 +3,7 @@ namespace Dentworks.Engine;
 /// <summary>An asynchronous resource load; <see cref="Asset"/> is null when the path is unknown.</summary>
 public sealed class ResourceRequest : IYieldCondition
 {
-    private readonly TaskCompletionSource<object?> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<object?> _done = new();
 
     internal ResourceRequest(string path) => Path = path;
 
@@ -14,10 +14,11 @@ public sealed class ResourceRequest : IYieldCondition
     public Task<object?> Task => _done.Task;
     bool IYieldCondition.IsComplete => IsDone;
 
-    internal void Complete(object? asset)
+    /// <summary>Done at once for pollers; the task completes in the context's pump so its continuations run on the main thread.</summary>
+    internal void Complete(object? asset, MainThreadContext context)
     {
         Asset = asset;
         IsDone = true;
-        _done.TrySetResult(asset);
+        context.Post(_ => _done.TrySetResult(asset), null);
     }
 }

@@ -1,7 +1,7 @@
 namespace Dentworks.Engine;
 
 /// <summary>Pending awaitable waits of one host, completed on the main thread once a frame.</summary>
-internal sealed class TaskWaits
+internal sealed class TaskWaits(MainThreadContext context)
 {
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _added = new();
@@ -18,7 +18,7 @@ internal sealed class TaskWaits
             return entry.Source.Task;
         }
         if (token.CanBeCanceled)
-            entry.Registration = token.Register(() => entry.Source.TrySetCanceled(token));
+            entry.Registration = token.Register(() => context.Post(_ => entry.Source.TrySetCanceled(token), null));
         (_iterating ? _added : _entries).Add(entry);
         return entry.Source.Task;
     }
@@ -33,15 +33,15 @@ internal sealed class TaskWaits
         {
             foreach (var e in _entries)
             {
-                if (e.Source.Task.IsCompleted || e.FixedStep != fixedStep) continue;
+                if (e.Finished || e.Source.Task.IsCompleted || e.FixedStep != fixedStep) continue;
                 bool ready;
                 try { ready = e.IsReady(); }
                 catch (Exception ex)
                 {
-                    e.Source.TrySetException(ex);
+                    Finish(e, s => s.TrySetException(ex));
                     continue;
                 }
-                if (ready) e.Source.TrySetResult();
+                if (ready) Finish(e, s => s.TrySetResult());
             }
         }
         finally
@@ -50,7 +50,7 @@ internal sealed class TaskWaits
         }
         _entries.RemoveAll(e =>
         {
-            if (!e.Source.Task.IsCompleted) return false;
+            if (!e.Finished && !e.Source.Task.IsCompleted) return false;
             e.Registration.Dispose();
             return true;
         });
@@ -58,12 +58,23 @@ internal sealed class TaskWaits
         _added.Clear();
     }
 
+    /// <summary>
+    /// Completes the wait from the main-thread context's pump later this frame, so every continuation (awaits and
+    /// combinators such as WhenAll, WhenAny or ContinueWith alike) runs on the main thread, neither inside this
+    /// loop nor on the thread pool.
+    /// </summary>
+    private void Finish(Entry e, Action<TaskCompletionSource> complete)
+    {
+        e.Finished = true;
+        context.Post(_ => complete(e.Source), null);
+    }
+
     private sealed class Entry(Func<bool> isReady, bool fixedStep)
     {
-        // Continuations go through the main-thread context instead of running inside this loop.
-        public readonly TaskCompletionSource Source = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource Source = new();
         public readonly Func<bool> IsReady = isReady;
         public readonly bool FixedStep = fixedStep;
+        public bool Finished;
         public CancellationTokenRegistration Registration;
     }
 }

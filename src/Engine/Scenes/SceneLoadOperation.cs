@@ -6,7 +6,7 @@ namespace Dentworks.Engine;
 /// </summary>
 public sealed class SceneLoadOperation : IYieldCondition
 {
-    private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _done = new();
 
     internal SceneLoadOperation(SceneDefinition definition, int buildIndex)
     {
@@ -26,10 +26,11 @@ public sealed class SceneLoadOperation : IYieldCondition
     public Task Task => _done.Task;
     bool IYieldCondition.IsComplete => IsDone;
 
-    internal void Complete()
+    /// <summary>Done at once for pollers; the task completes in the context's pump so its continuations run on the main thread.</summary>
+    internal void Complete(MainThreadContext context)
     {
         Progress = 1f;
         IsDone = true;
-        _done.TrySetResult();
+        context.Post(_ => _done.TrySetResult(), null);
     }
 }

@@ -90,7 +90,7 @@ public sealed class SceneRegistry
         if (!op.AllowSceneActivation) return;
         _operations.RemoveAt(0);
         Activate(op.Definition, op.BuildIndex);
-        op.Complete();
+        op.Complete(_host.Context);
     }
 
     private Scene Activate(SceneDefinition definition, int index)

@@ -86,7 +86,7 @@ public static class GarageScene
     {
         var metal = new Material("StandMetal") { Color = new Color(0.22f, 0.23f, 0.26f), Glossiness = 0.8f };
         var hazard = new Material("StandRim") { MainTex = GarageTextures.Hazard(), Tiling = 12f };
-        var glow = new Material("StandGlow") { Color = UiTheme.Accent, Emission = UiTheme.Accent, Unlit = true };
+        var glow = new Material("StandGlow") { Color = UiTheme.Accent, Unlit = true };
 
         var standRoot = new GameObject("CarStand");
         var rim = new MeshBuilder();

@@ -60,7 +60,7 @@ public sealed partial class NetClient
     {
         // The last room's name survives a lost connection so ReconnectAndRejoin can go back to it.
         StopTransport();
-        InLobby = false;
+        LeaveLobbyState();
         if (CurrentRoom is not null)
         {
             TearDownRoom();
@@ -110,8 +110,15 @@ public sealed partial class NetClient
 
     private void OnLobbyLeft()
     {
-        InLobby = false;
+        LeaveLobbyState();
         LeftLobby?.Invoke();
+    }
+
+    /// <summary>Out of the lobby the list goes stale; the next lobby visit starts from a full list.</summary>
+    private void LeaveLobbyState()
+    {
+        InLobby = false;
+        RoomList = [];
     }
 
     private void OnRoomList(ref PacketReader reader)
@@ -120,9 +127,11 @@ public sealed partial class NetClient
         var rooms = new RoomInfo[reader.ReadCount(ushort.MaxValue, 6)];
         for (var i = 0; i < rooms.Length; i++) rooms[i] = RoomInfo.Read(ref reader);
         reader.EnsureEnd();
+        if (!InLobby) return;
         PlayersOnline = playersOnline;
+        var changes = RoomListChanges.Between(RoomList, rooms);
         RoomList = rooms;
-        RoomListUpdated?.Invoke(rooms);
+        RoomListUpdated?.Invoke(changes);
     }
 
     private void OnOperationFailed(ref PacketReader reader)
@@ -173,7 +182,7 @@ public sealed partial class NetClient
         }
         foreach (var p in players)
         {
-            room.PlayersByActor[p.ActorNumber] = new NetPlayer(p.ActorNumber, p.NickName, p.UserId, p.ActorNumber == localActor)
+            room.PlayersByActor[p.ActorNumber] = new NetPlayer(p.ActorNumber, p.NickName, p.PublicUserId, p.ActorNumber == localActor)
             {
                 IsMasterClient = p.ActorNumber == masterActor,
             };
@@ -182,14 +191,16 @@ public sealed partial class NetClient
 
         CurrentRoom = room;
         LocalPlayer = local;
-        InLobby = false;
+        LeaveLobbyState();
         _lastRoomName = name;
         _nextLocalViewId = 1;
         _nextPoseSend = 0;
         State = NetClientState.InRoom;
         if (created) CreatedRoom?.Invoke();
         JoinedRoom?.Invoke();
-        foreach (var spawn in objects) AddRemoteObject(spawn);
+        // The room's objects are delivered like messages after this one: a game that pauses the queue in
+        // JoinedRoom (to load the map first) gets them only on resume.
+        foreach (var spawn in objects) _roomSnapshot.Enqueue(spawn);
     }
 
     private void OnLeftRoom()
@@ -205,7 +216,7 @@ public sealed partial class NetClient
         var info = PlayerInfo.Read(ref reader);
         reader.EnsureEnd();
         if (!InRoomForMessages(out var room)) return;
-        var player = new NetPlayer(info.ActorNumber, info.NickName, info.UserId, isLocal: false);
+        var player = new NetPlayer(info.ActorNumber, info.NickName, info.PublicUserId, isLocal: false);
         room.PlayersByActor[info.ActorNumber] = player;
         PlayerEntered?.Invoke(player);
     }
@@ -314,7 +325,7 @@ public sealed partial class NetClient
 
     private void AddRemoteObject(ObjectSpawn spawn)
     {
-        if (_objects.ContainsKey(spawn.ViewId)) return;
+        if (State != NetClientState.InRoom || _objects.ContainsKey(spawn.ViewId)) return;
         var obj = new NetObject(spawn.ViewId, spawn.OwnerActor, spawn.ResourcePath, spawn.Position, spawn.Rotation, isMine: false);
         _objects.Add(spawn.ViewId, obj);
         ObjectCreated?.Invoke(obj);
@@ -329,6 +340,7 @@ public sealed partial class NetClient
 
     private void TearDownRoom()
     {
+        _roomSnapshot.Clear();
         foreach (var viewId in _objects.Keys.ToList()) RemoveObject(viewId);
         CurrentRoom = null;
         LocalPlayer = null;

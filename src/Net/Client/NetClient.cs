@@ -20,6 +20,7 @@ public sealed partial class NetClient : IDisposable
     private readonly Func<double> _clock;
     private readonly int _disconnectTimeoutMs;
     private readonly Queue<Inbound> _inbox = new();
+    private readonly Queue<ObjectSpawn> _roomSnapshot = new();
     private readonly MainThreadQueue _posted = new();
     private readonly PacketWriter _writer = new();
     private readonly ClockSync _clockSync = new();
@@ -47,6 +48,10 @@ public sealed partial class NetClient : IDisposable
     public event Action<DisconnectCause>? Disconnected;
     public event Action? JoinedLobby;
     public event Action? LeftLobby;
+    /// <summary>
+    /// The rooms of the lobby that are new or changed since the last update, and those gone from the list
+    /// (<see cref="RoomInfo.RemovedFromList"/>). The first update after joining the lobby lists every room.
+    /// </summary>
     public event Action<IReadOnlyList<RoomInfo>>? RoomListUpdated;
     /// <summary>Raised just before <see cref="JoinedRoom"/> when this client's request created the room.</summary>
     public event Action? CreatedRoom;
@@ -74,7 +79,10 @@ public sealed partial class NetClient : IDisposable
 
     public string NickName { get; private set; } = "";
 
-    /// <summary>Identifies this player across reconnects; a rejoin matches on it. Set it before connecting to keep one across runs.</summary>
+    /// <summary>
+    /// Identifies this player across reconnects; a rejoin matches on it, so it is a secret between this
+    /// client and the server (others see <see cref="NetPlayer.PublicUserId"/>). Set it before connecting to keep one across runs.
+    /// </summary>
     public string UserId { get; set; } = Guid.NewGuid().ToString("N");
 
     /// <summary>The region the server serves, known once connected.</summary>
@@ -82,6 +90,7 @@ public sealed partial class NetClient : IDisposable
 
     public int PlayersOnline { get; private set; }
 
+    /// <summary>Every room the lobby lists now; empty outside the lobby.</summary>
     public IReadOnlyList<RoomInfo> RoomList { get; private set; } = [];
 
     public NetRoom? CurrentRoom { get; private set; }
@@ -96,8 +105,8 @@ public sealed partial class NetClient : IDisposable
     /// </summary>
     public bool IsMessageQueueRunning { get; set; } = true;
 
-    /// <summary>Messages received and not yet delivered.</summary>
-    public int QueuedMessageCount => _inbox.Count;
+    /// <summary>Messages received and not yet delivered, counting each object of a just-joined room as one.</summary>
+    public int QueuedMessageCount => _inbox.Count + _roomSnapshot.Count;
 
     /// <summary>Pose stream rate of owned objects, per second.</summary>
     public int SendRate { get; set; } = 20;
@@ -171,7 +180,12 @@ public sealed partial class NetClient : IDisposable
         {
             _posted.Drain();
             _manager?.PollEvents();
-            while (IsMessageQueueRunning && _inbox.TryDequeue(out var item)) Deliver(item);
+            while (IsMessageQueueRunning)
+            {
+                if (_roomSnapshot.TryDequeue(out var spawn)) AddRemoteObject(spawn);
+                else if (_inbox.TryDequeue(out var item)) Deliver(item);
+                else break;
+            }
             if (State == NetClientState.InRoom) StreamPoses();
             if (_server is not null && IsConnected) RequestTimeIfDue();
             if (_sentSinceFlush)
@@ -246,6 +260,7 @@ public sealed partial class NetClient : IDisposable
             AutoRecycle = true,
             DisconnectTimeout = _disconnectTimeoutMs,
             UpdateTime = 5,
+            MaxFragmentsCount = MaxServerMessageBytes / 500 + 1,
         };
         var bindAddress = IPAddress.IsLoopback(address) ? IPAddress.Loopback : IPAddress.Any;
         if (!manager.Start(bindAddress, IPAddress.IPv6Loopback, 0))

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dentworks.Engine;
 
 namespace Dentworks.Net;
 
@@ -14,6 +15,12 @@ public sealed record NetSettings
     public string ConnectionKey { get; init; } = DefaultConnectionKey;
 
     public Uri HttpBaseUri => new UriBuilder(Uri.UriSchemeHttp, Host, HttpPort).Uri;
+
+    /// <summary>The game's settings file: <c>settings.json</c> in the user's settings directory.</summary>
+    public static string UserSettingsPath => Path.Combine(UserPaths.ConfigDirectory, "settings.json");
+
+    /// <summary>The settings the game uses: <see cref="Load"/> of <see cref="UserSettingsPath"/>.</summary>
+    public static NetSettings LoadForGame(Action<string>? log = null) => Load(UserSettingsPath, log);
 
     /// <summary>
     /// Reads <c>host</c>, <c>udpPort</c>, <c>httpPort</c> and <c>connectionKey</c> from the root object or

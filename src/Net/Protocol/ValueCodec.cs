@@ -19,9 +19,10 @@ public static class ValueCodec
         FloatArray = 6,
         Vector3 = 7,
         Quaternion = 8,
+        StringArray = 9,
     }
 
-    public static bool IsSupported(object? value) => value is null or bool or int or float or string or int[] or float[] or Vector3 or Quaternion;
+    public static bool IsSupported(object? value) => value is null or bool or int or float or string or int[] or float[] or string[] or Vector3 or Quaternion;
 
     /// <summary>Property values are deliberately narrower: they end up in lobby listings and saved room state.</summary>
     public static bool IsPropertyValue(object? value) => value is string or int or float;
@@ -59,6 +60,11 @@ public static class ValueCodec
                 writer.WriteCount(floats.Length);
                 foreach (var f in floats) writer.WriteSingle(f);
                 break;
+            case string[] strings:
+                writer.WriteByte((byte)Tag.StringArray);
+                writer.WriteCount(strings.Length);
+                foreach (var text in strings) writer.WriteString(text ?? throw new ArgumentException("a string array cannot hold null", nameof(value)));
+                break;
             case Vector3 v:
                 writer.WriteByte((byte)Tag.Vector3);
                 writer.WriteVector3(v);
@@ -68,7 +74,7 @@ public static class ValueCodec
                 writer.WriteQuaternion(q);
                 break;
             default:
-                throw new ArgumentException($"{value.GetType().Name} cannot be sent; use bool, int, float, string, int[], float[], Vector3 or Quaternion", nameof(value));
+                throw new ArgumentException($"{value.GetType().Name} cannot be sent; use bool, int, float, string, int[], float[], string[], Vector3 or Quaternion", nameof(value));
         }
     }
 
@@ -93,6 +99,12 @@ public static class ValueCodec
                 var floats = new float[reader.ReadCount(ProtocolLimits.MaxArrayItems, 4)];
                 for (var i = 0; i < floats.Length; i++) floats[i] = reader.ReadFinite();
                 return floats;
+            }
+            case Tag.StringArray:
+            {
+                var strings = new string[reader.ReadCount(ProtocolLimits.MaxArrayItems, 2)];
+                for (var i = 0; i < strings.Length; i++) strings[i] = reader.ReadString(ProtocolLimits.MaxTextBytes);
+                return strings;
             }
             case Tag.Vector3: return reader.ReadVector3();
             case Tag.Quaternion: return reader.ReadQuaternion();

@@ -21,7 +21,8 @@ internal sealed class FakeServer : IDisposable
 
     public LiteNetPeer? Peer { get; private set; }
 
-    public void Send(byte[] message) => Peer!.Send(message, DeliveryMethod.ReliableOrdered);
+    /// <summary>Reliable and ordered, except an empty message (see <see cref="RawPeer.Send(byte[], DeliveryMethod)"/>).</summary>
+    public void Send(byte[] message) => Peer!.Send(message, message.Length == 0 ? DeliveryMethod.Unreliable : DeliveryMethod.ReliableOrdered);
 
     public void Poll()
     {

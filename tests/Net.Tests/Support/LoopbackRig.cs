@@ -49,11 +49,13 @@ internal sealed class LoopbackRig : IDisposable
         var clients = Enumerable.Range(1, count).Select(i => Connect($"P{i}")).ToArray();
         Assert.True(clients[0].Net.CreateRoom(room, options));
         Require(() => clients[0].Net.InRoom, "the room to be created");
+        // One join at a time: the server numbers actors in arrival order, and tests rely on P{i} being actor i.
         foreach (var client in clients.Skip(1))
         {
             Assert.True(client.Net.JoinRoom(room));
+            Require(() => client.Net.InRoom, $"{client.NickName} to join");
         }
-        Require(() => clients.All(c => c.Net.InRoom && c.Net.CurrentRoom!.PlayerCount == count), $"{count} players in the room");
+        Require(() => clients.All(c => c.Net.CurrentRoom!.PlayerCount == count), $"{count} players in the room");
         return clients;
     }
 

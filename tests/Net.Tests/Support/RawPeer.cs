@@ -42,7 +42,13 @@ internal sealed class RawPeer : IDisposable
         _manager.TriggerUpdate();
     }
 
-    public void Send(byte[] bytes, DeliveryMethod method = DeliveryMethod.ReliableOrdered) => Peer.Send(bytes, method);
+    /// <summary>
+    /// Sends <paramref name="bytes"/> as given. An empty message always goes unreliably: LiteNetLib 2.1.5
+    /// never sends a zero-length reliable message and stalls that channel for everything after it, so
+    /// only the unreliable channel can put an empty message on the wire.
+    /// </summary>
+    public void Send(byte[] bytes, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
+        Peer.Send(bytes, bytes.Length == 0 ? DeliveryMethod.Unreliable : method);
 
     public void Send(PacketWriter writer, DeliveryMethod method = DeliveryMethod.ReliableOrdered) => Send(writer.Written.ToArray(), method);
 

@@ -1,0 +1,11 @@
+namespace Dentworks.NetLoad;
+
+/// <summary>One-way latencies in milliseconds, collected by one pump thread.</summary>
+internal sealed class LatencySamples
+{
+    public List<double> Poses { get; } = new();
+    public List<double> Events { get; } = new();
+
+    public static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Count) - 1, 0, sorted.Count - 1)];
+}

@@ -1,0 +1,15 @@
+namespace Dentworks.Engine.Raylib;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Dentworks";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Folder with fonts/ (the shipped TTF files).</summary>
+    /// <summary>Ignore the frame-rate target and draw as fast as possible (measurements).</summary>
+    public bool Uncapped { get; init; }
+
+    public required string AssetsDirectory { get; init; }
+}

@@ -1,0 +1,49 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dentworks.Engine.Raylib;
+
+/// <summary>The shipped regular and bold faces, with Latin, Latin-1, Cyrillic and common punctuation.</summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Glyphs are rasterised once at this size and scaled (with mipmaps) for every text size.</summary>
+    public const int AtlasSize = 72;
+
+    public Font Regular { get; private set; }
+    public Font Bold { get; private set; }
+
+    public void Load(string fontsDirectory)
+    {
+        var codepoints = Codepoints();
+        Regular = LoadFace(Path.Combine(fontsDirectory, "DejaVuSans.ttf"), codepoints);
+        Bold = LoadFace(Path.Combine(fontsDirectory, "DejaVuSans-Bold.ttf"), codepoints);
+    }
+
+    private static Font LoadFace(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The game font is missing: {path}", path);
+        var font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        // raylib falls back to its tiny built-in font silently; that font has no Cyrillic.
+        if (font.GlyphCount < codepoints.Length / 2)
+            throw new InvalidDataException($"The game font could not be read: {path}");
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (Regular.GlyphCount > 0) UnloadFont(Regular);
+        if (Bold.GlyphCount > 0) UnloadFont(Bold);
+    }
+}

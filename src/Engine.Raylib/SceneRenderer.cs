@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dentworks.Engine.Raylib;
+
+/// <summary>
+/// Draws the live renderers through the main camera: sky, opaque surfaces, then transparent ones from
+/// far to near. Renderers outside the view or beyond their cull distance are skipped.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly List<(MeshRenderer Renderer, float Depth)> _opaque = new();
+    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
+    private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
+    private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
+    private Raylib_cs.Material _material;
+
+    public int DrawnLastFrame { get; private set; }
+
+    public void Load()
+    {
+        _shader.Load();
+        _material = LoadMaterialDefault();
+    }
+
+    public void Draw(int width, int height)
+    {
+        DrawnLastFrame = 0;
+        var camera = RenderWorld.MainCamera;
+        if (camera == null || !camera.IsActiveAndEnabled)
+        {
+            ClearBackground(new Raylib_cs.Color(8, 9, 12, 255));
+            return;
+        }
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var aspect = width / (float)Math.Max(1, height);
+        DrawSky(camera, rotation, width, height);
+
+        var view = RlConvert.View(position, rotation);
+        var projection = RlConvert.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RlConvert.ToRl(projection));
+        Rlgl.SetMatrixModelView(RlConvert.ToRl(view));
+        // The view mirrors Z, so front faces arrive with the opposite screen winding.
+        Rlgl.SetCullFace(0);
+        SetLights(position);
+
+        var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var renderer in RenderWorld.Renderers)
+        {
+            if (!IsVisible(renderer, position, frustum, out var depth)) continue;
+            if (renderer.Material!.Transparent) _transparent.Add((renderer, depth));
+            else _opaque.Add((renderer, depth));
+        }
+        // Near to far, so hidden surfaces fail the depth test before they are shaded.
+        _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var (renderer, _) in _opaque) DrawRenderer(renderer);
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            BeginBlendMode(BlendMode.Alpha);
+            foreach (var (renderer, _) in _transparent) DrawRenderer(renderer);
+            EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        EndMode3D();
+    }
+
+    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out float depth)
+    {
+        depth = 0;
+        if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled) return false;
+        var mesh = renderer.Mesh;
+        var t = renderer.Transform;
+        var world = t.LocalToWorldMatrix;
+        var center = Vector3.Transform(mesh.BoundsCenter, world);
+        if (renderer.CullDistance > 0 && Vector3.DistanceSquared(center, cameraPosition) > renderer.CullDistance * renderer.CullDistance)
+            return false;
+        var scale = t.LossyScale;
+        var radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return frustum.Contains(center, radius, out depth);
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var entry = _meshes.Get(renderer.Mesh!);
+        if (entry == null) return;
+        var material = renderer.Material!;
+        var main = material.MainTex;
+        var mask = material.GetTexture(Engine.Material.DetailMask);
+        _material.Maps[0].Texture = main != null ? _textures.Get(main) : _textures.White;
+        _material.Maps[0].Color = RlConvert.ToRl(material.Color);
+        _material.Maps[1].Texture = mask != null ? _textures.Get(mask) : default;
+        _material.Shader = _shader.Use(material, mask != null);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var transform = RlConvert.ToRl(renderer.Transform.LocalToWorldMatrix);
+        foreach (var chunk in entry.Chunks) DrawMesh(chunk.Gpu, _material, transform);
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawnLastFrame++;
+    }
+
+    private void SetLights(Vector3 cameraPosition)
+    {
+        Light? sun = null;
+        _points.Clear();
+        foreach (var light in RenderWorld.Lights)
+        {
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0) continue;
+            if (light.Type == LightType.Directional) sun ??= light;
+            else
+            {
+                var p = light.Transform.Position;
+                var c = light.Color * light.Intensity;
+                _points.Add((p, new Vector3(c.R, c.G, c.B), MathF.Max(0.1f, light.Range), Vector3.Distance(p, cameraPosition)));
+            }
+        }
+        var sunDirection = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
+        var sunColor = sun != null ? sun.Color * sun.Intensity : new Color(0.2f, 0.2f, 0.2f);
+        var ambient = RenderSettings.AmbientColor;
+        var fog = RenderSettings.FogColor;
+        // The nearest point lights light the frame; the rest are too far to matter much.
+        _points.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var count = Math.Min(_points.Count, LitShader.MaxPointLights);
+        for (var i = 0; i < count; i++)
+        {
+            _pointPositions[i] = _points[i].Position;
+            _pointColors[i] = _points[i].Color;
+            _pointRanges[i] = _points[i].Range;
+        }
+        var sky = new Vector3(ambient.R, ambient.G, ambient.B);
+        _shader.BeginFrame(new FrameLighting
+        {
+            ViewPosition = cameraPosition,
+            SunDirection = Vector3.Normalize(sunDirection),
+            SunColor = new Vector3(sunColor.R, sunColor.G, sunColor.B),
+            AmbientSky = sky,
+            AmbientGround = sky * 0.55f,
+            FogColor = new Vector3(fog.R, fog.G, fog.B),
+            FogDistance = RenderSettings.FogDistance,
+            PointCount = count,
+            PointPositions = _pointPositions,
+            PointColors = _pointColors,
+            PointRanges = _pointRanges,
+        });
+    }
+
+    private static void DrawSky(Camera camera, Quaternion rotation, int width, int height)
+    {
+        if (!camera.Skybox)
+        {
+            ClearBackground(RlConvert.ToRl(camera.BackgroundColor));
+            return;
+        }
+        var horizonColor = RlConvert.ToRl(RenderSettings.SkyHorizon);
+        ClearBackground(horizonColor);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var pitchDown = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var ndc = MathF.Tan(Math.Clamp(pitchDown, -1.5f, 1.5f)) / tanHalf;
+        var horizonY = (int)(height * 0.5f * (1f - ndc));
+        if (horizonY > 0) DrawRectangleGradientV(0, 0, width, horizonY, RlConvert.ToRl(RenderSettings.SkyTop), horizonColor);
+    }
+
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        if (_material.Maps != null) MemFree(_material.Maps);
+    }
+
+    /// <summary>The view volume in view space (camera looking down -Z), for sphere tests.</summary>
+    private readonly struct Frustum
+    {
+        private readonly Matrix4x4 _view;
+        private readonly float _cosX, _sinX, _cosY, _sinY, _near, _far;
+
+        public Frustum(Matrix4x4 view, float fovY, float aspect, float near, float far)
+        {
+            _view = view;
+            var halfY = fovY * MathF.PI / 360f;
+            var halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
+            (_sinX, _cosX) = MathF.SinCos(halfX);
+            (_sinY, _cosY) = MathF.SinCos(halfY);
+            _near = near;
+            _far = far;
+        }
+
+        public bool Contains(Vector3 worldCenter, float radius, out float depth)
+        {
+            var v = Vector3.Transform(worldCenter, _view);
+            depth = -v.Z;
+            if (depth + radius < _near || depth - radius > _far) return false;
+            if (v.X * _cosX - depth * _sinX > radius || -v.X * _cosX - depth * _sinX > radius) return false;
+            if (v.Y * _cosY - depth * _sinY > radius || -v.Y * _cosY - depth * _sinY > radius) return false;
+            return true;
+        }
+    }
+}

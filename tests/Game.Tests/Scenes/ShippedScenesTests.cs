@@ -1,0 +1,31 @@
+using Dentworks.Engine;
+
+namespace Dentworks.Game.Tests;
+
+/// <summary>The game's own scene list and content, as the desktop entry point wires them, without a window.</summary>
+public sealed class ShippedScenesTests
+{
+    [Fact]
+    public void Start_up_ends_in_the_garage_with_the_selected_car_on_the_stand_and_the_spinner_gone()
+    {
+        using var game = new GameTestContext(startHost: false);
+        Prefs.SetString("PlayerCar", "L04");
+        Prefs.SetInt("AgeConsentAsked", 1);
+        var t = game.NewHost(sceneName: null);
+        GameContent.Load(t.Host, Path.Combine(GameTestContext.RepositoryRoot, "assets"));
+        GameScenes.Register(t.Host);
+        t.Host.Scenes.Load(GameScenes.Startup);
+
+        Assert.True(t.RunUntil(() => LoaderRig.IsReadyIn(t, GameScenes.Garage)));
+        var stand = GameObject.FindObjectOfType<GarageStand>()!;
+        Assert.True(t.RunUntil(() => stand.CurrentCar != null && !QuickLoaderPopup.Instance!.IsShown, maxSeconds: 3));
+
+        Assert.Equal("CAR_L04(Clone)", stand.CurrentCar!.Name);
+        Assert.Same(stand.carPivot, stand.CurrentCar.Transform.Parent);
+        Assert.True(stand.CurrentCar.ActiveInHierarchy);
+        Assert.Equal("L-04 Hatch", stand.carNameText!.Content);
+        Assert.False(AgeConsentPopup.Instance!.IsShown);
+        Assert.Equal(1, game.Calendar.Shown);
+        Assert.Contains(t.Host.Ui.VisibleTexts(), text => text.Content == "Garage");
+    }
+}

@@ -1,0 +1,22 @@
+using Dentworks.Platform;
+
+namespace Dentworks.Game.Tests;
+
+/// <summary>A daily-rewards calendar that only counts how often the game asked to show it.</summary>
+internal sealed class FakeCalendar : IDailyRewardsCalendar
+{
+    public int Shown { get; private set; }
+
+    public void Show()
+    {
+        Shown++;
+        ShowRequested();
+    }
+
+    public int CurrentDay => 1;
+    public bool IsTimeExpired => true;
+    public TimeSpan RemainingTime => TimeSpan.Zero;
+    public void CollectDay() { }
+
+    public event Action ShowRequested = delegate { };
+}

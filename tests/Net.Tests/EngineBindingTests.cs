@@ -1,0 +1,84 @@
+using System.Net;
+using Dentworks.Engine.Testing;
+using Dentworks.Net.Tests.Support;
+using Dentworks.Server;
+
+namespace Dentworks.Net.Tests;
+
+/// <summary>Clients serviced by the engine's frame loop: callbacks only ever run inside a frame, on the main thread.</summary>
+public sealed class EngineBindingTests
+{
+    [Fact]
+    public void Network_callbacks_run_inside_engine_frames_and_stop_when_unbound()
+    {
+        using var rig = new LoopbackRig();
+        using var engine = new TestHost();
+        using var client = new NetClient();
+        var inFrame = false;
+        var calls = new List<(string What, bool InFrame, int Thread)>();
+        void Note(string what) => calls.Add((what, inFrame, Environment.CurrentManagedThreadId));
+        client.Connected += () => Note("connected");
+        client.JoinedRoom += () => Note("joined room");
+        client.PlayerEntered += _ => Note("player entered");
+        client.PlayerLeft += _ => Note("player left");
+        var binding = engine.Host.ServiceEachFrame(client);
+        bool Frames(Func<bool> condition) => Pump.Until(condition, () =>
+        {
+            rig.PumpOnce();
+            inFrame = true;
+            engine.Tick();
+            inFrame = false;
+        });
+
+        client.Connect("127.0.0.1", rig.Server.UdpPort, rig.Settings.ConnectionKey, "Engine", "eu");
+        Assert.True(Frames(() => client.IsConnected), "the connection");
+        client.CreateRoom("framed");
+        Assert.True(Frames(() => client.InRoom), "the room");
+        var other = rig.Connect("Other");
+        other.Net.JoinRoom("framed");
+        Assert.True(Frames(() => client.CurrentRoom!.PlayerCount == 2 && other.Net.InRoom), "the other player");
+
+        Assert.Equal(["connected", "joined room", "player entered"], calls.Select(c => c.What));
+        Assert.All(calls, c => Assert.True(c.InFrame, $"{c.What} outside a frame"));
+        Assert.All(calls, c => Assert.Equal(Environment.CurrentManagedThreadId, c.Thread));
+
+        binding.Dispose();
+        other.Net.LeaveRoom();
+        rig.Require(() => other.Net.State == NetClientState.ConnectedToMaster, "the other player to leave");
+        engine.Tick(10);
+        Assert.Equal(3, calls.Count);
+        rig.Require(() => { client.Service(); return calls.Count == 4; }, "the leave, serviced by hand");
+        Assert.False(calls[3].InFrame);
+    }
+
+    [Fact]
+    public async Task Remote_configuration_completions_arrive_in_a_frame()
+    {
+        await using var http = new ConfigHttpServer(IPAddress.Loopback, 0, new RemoteConfigValues { AndroidVersion = "4.2" });
+        http.Start();
+        using var engine = new TestHost();
+        using var client = new RemoteConfigClient();
+        using var binding = engine.Host.ServiceEachFrame(client);
+        client.Initialize(new Uri($"http://127.0.0.1:{http.Port}"));
+        var inFrame = false;
+        RemoteRequestResult? result = null;
+        var completedInFrame = false;
+
+        client.FetchConfigs(r =>
+        {
+            result = r;
+            completedInFrame = inFrame;
+        });
+        Assert.True(Pump.Until(() => result is not null, () =>
+        {
+            inFrame = true;
+            engine.Tick();
+            inFrame = false;
+        }), "the fetch");
+
+        Assert.True(completedInFrame);
+        Assert.Equal(RemoteRequestStatus.Success, result!.Value.Status);
+        Assert.True(RemoteConfigClient.TryReadSettings(result.Value.Body, out var settings));
+        Assert.Equal("4.2", settings["AndroidVersion"]);
+    }
+}

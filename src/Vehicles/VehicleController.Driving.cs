@@ -30,7 +30,7 @@ public partial class VehicleController
         var input = ReadInput();
         UpdateEngine(input.Throttle > 0.05f || input.Brake > 0.05f, dt);
         var intent = input.Throttle > 0.01f || input.Brake > 0.01f || MathF.Abs(input.Steer) > 0.01f;
-        UpdateNitro(input.Nitro && input.Throttle > 0.05f && EngineRunning, dt);
+        UpdateNitro(input.Nitro, input.Throttle > 0.05f && EngineRunning, dt);
 
         if (!body.IsSleeping && ReadyToSleep(body, intent, dt))
         {

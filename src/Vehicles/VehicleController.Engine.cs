@@ -45,11 +45,12 @@ public partial class VehicleController
     /// <summary>Tops the nitro up to its capacity.</summary>
     public void RefillNitro() => NitroAmount = NitroCapacity;
 
-    private void UpdateNitro(bool wanted, float dt)
+    /// <summary>Boosts while the button is held with the accelerator down; refills only while the button is up.</summary>
+    private void UpdateNitro(bool button, bool pulling, float dt)
     {
-        NitroActive = wanted && NitroAmount > 0f;
+        NitroActive = button && pulling && NitroAmount > 0f;
         if (NitroActive) NitroAmount = MathF.Max(0f, NitroAmount - NitroDrainRate * dt);
-        else if (NitroAmount < NitroCapacity) NitroAmount = MathF.Min(NitroCapacity, NitroAmount + NitroRefillRate * dt);
+        else if (!button && NitroAmount < NitroCapacity) NitroAmount = MathF.Min(NitroCapacity, NitroAmount + NitroRefillRate * dt);
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public partial class VehicleController : Behaviour
     /// <summary>Nitro used per second while boosting.</summary>
     public float NitroDrainRate { get; set; } = 20f;
 
-    /// <summary>Nitro regained per second while not boosting.</summary>
+    /// <summary>Nitro regained per second while the nitro button is not held.</summary>
     public float NitroRefillRate { get; set; } = 3f;
 
     /// <summary>Engine force multiplier while boosting; the top speed rises by <see cref="NitroSpeedBonus"/>.</summary>
@@ -250,7 +250,7 @@ public partial class VehicleController : Behaviour
 
     protected override void Update()
     {
-        if (ReadsPlayerDevices && Input.GetKeyDown(Key.R)) ManualReset();
+        if (ReadsPlayerDevices && (Input.GetKeyDown(Key.R) || Input.GetButtonDown(GamepadButton.Back))) ManualReset();
         NotifyImpacts();
         _sounds?.Update();
     }

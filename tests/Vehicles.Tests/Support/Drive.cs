@@ -25,4 +25,16 @@ public static class Drive
         car.ExternalInput.Throttle = 0f;
         return reached;
     }
+
+    /// <summary>Holds about <paramref name="kmh"/> on the accelerator alone for <paramref name="seconds"/>.</summary>
+    public static void Cruise(this TestHost t, VehicleController car, float kmh, float seconds)
+    {
+        var end = t.Clock.UnscaledTime + seconds;
+        while (t.Clock.UnscaledTime < end)
+        {
+            car.ExternalInput.Throttle = car.SpeedKmh < kmh ? MathF.Min(1f, 0.2f + (kmh - car.SpeedKmh) * 0.1f) : 0f;
+            t.Tick();
+        }
+        car.ExternalInput.Throttle = 0f;
+    }
 }

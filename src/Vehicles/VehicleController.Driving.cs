@@ -74,7 +74,7 @@ public partial class VehicleController
             Rotation = rotation,
             CentreOfMass = body.WorldCenterOfMass,
             Gravity = Physics.Gravity,
-            SteerAngle = steer * CurrentSteerLock,
+            SteerAngle = SteerAngleFor(steer, body.GetPointVelocity(Transform.TransformPoint(new Vector3(0f, 0f, FrontAxleZ)))),
             Brake = brake,
             Handbrake = input.Handbrake,
             Holding = MathF.Abs(drive) < 0.01f,
@@ -119,12 +119,15 @@ public partial class VehicleController
     }
 
     private float _driftTime;
+    private float _assistPause;
 
     /// <summary>Takes out yaw rate beyond the tightest turn the tyres allow at this speed.</summary>
     private void LimitYaw(Rigidbody body, Vector3 velocity, Vector3 up, bool handbrake, float dt)
     {
         _driftTime = handbrake ? 1.2f : MathF.Max(0f, _driftTime - dt);
-        if (StabilityAssist <= 0f || GroundedWheelCount < 2) return;
+        // A crash may spin the car: let it, the assist is for the driver's own mistakes.
+        _assistPause = MathF.Max(0f, _assistPause - dt);
+        if (StabilityAssist <= 0f || GroundedWheelCount < 2 || _assistPause > 0f) return;
         var speed = velocity.Length();
         if (speed < 6f) return;
         var yaw = Vector3.Dot(body.AngularVelocity, up);

@@ -44,6 +44,7 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
 
         var relative = collision.RelativeVelocity;
         var speed = relative.Length();
+        if (speed >= MinCollisionForce && collision.Rigidbody != null) _assistPause = 1.5f;
         if (!DamageEnabled || speed < MinCollisionForce) return;
         Gather(collision, firstFrame: true);
         var local = Transform.InverseTransformDirection(relative);

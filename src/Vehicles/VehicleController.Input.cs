@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dentworks.Engine;
 
 namespace Dentworks.Vehicles;
@@ -61,8 +62,25 @@ public partial class VehicleController
             // Eased so the lock stays wide through town speeds and narrows on the open road.
             t = t * t * (3f - 2f * t);
             var angle = MathUtil.Lerp(SteeringAngle, HighSpeedSteeringAngle, t);
-            return Math.Clamp(angle, 0f, MathF.Min(MaxPhysicalSteer, GripSteerLimit()));
+            return Math.Clamp(angle, 0f, MaxPhysicalSteer);
         }
+    }
+
+    /// <summary>
+    /// Road-wheel angle in degrees for a steering input. Turning in is held within the grip limit of the
+    /// direction the front axle travels; towards a slide (countersteering a drift) the wheels may follow
+    /// the travel direction beyond the lock.
+    /// </summary>
+    private float SteerAngleFor(float steer, Vector3 frontVelocity)
+    {
+        var angle = steer * CurrentSteerLock;
+        var forward = Vector3.Dot(frontVelocity, Transform.Forward);
+        if (forward < 3f) return angle;
+        var travel = MathF.Atan2(Vector3.Dot(frontVelocity, Transform.Right), forward) * MathUtil.Rad2Deg;
+        var grip = GripSteerLimit(forward);
+        var low = MathF.Max(MathF.Min(0f, travel) - grip, -MathF.Max(CurrentSteerLock, MathF.Min(MaxPhysicalSteer, -travel + grip)));
+        var high = MathF.Min(MathF.Max(0f, travel) + grip, MathF.Max(CurrentSteerLock, MathF.Min(MaxPhysicalSteer, travel + grip)));
+        return Math.Clamp(angle, low, high);
     }
 
     /// <summary>
@@ -70,9 +88,8 @@ public partial class VehicleController
     /// plus a little more than the peak slip angle. Beyond it the front only scrubs, or at speed it flicks
     /// the car into a spin before the rear tyres can answer.
     /// </summary>
-    private float GripSteerLimit()
+    private float GripSteerLimit(float speed)
     {
-        var speed = MathF.Abs(ForwardSpeed);
         if (speed < 5f) return MaxPhysicalSteer;
         var wheelbase = MathF.Max(Wheelbase, 1f);
         var lateral = Grip * 9.81f;

@@ -24,7 +24,7 @@ public partial class VehicleController
                 w.SpinRate = MathUtil.Lerp(w.SpinRate, target, dt * 1.5f);
             }
             w.SpinAngle = (w.SpinAngle + w.SpinRate * dt) % MathF.Tau;
-            var extension = w.IsGrounded ? w.Extension : w.SuspensionDistance;
+            var extension = w.IsGrounded ? w.Extension : MathF.Max(w.Travel, 0f);
             var camber = w.Camber + (w.IsDamaged ? w.DamageCamber : 0f);
             var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathUtil.Deg2Rad);
             // Positive camber leans the top outwards: about +Z that is negative on the right side.

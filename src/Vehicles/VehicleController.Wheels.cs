@@ -15,6 +15,8 @@ public partial class VehicleController
     /// <summary>Share of a driven tyre's grip that traction control lets the engine use outside a drift.</summary>
     private const float TractionLimit = 0.85f;
 
+    private const float MinDampingRatio = 0.35f;
+
     /// <summary>
     /// Casts the wheel's ray from above the tyre top at full compression down through full extension and
     /// sets its suspension force (the load) from spring, damper and the weight share it carries at rest.
@@ -23,7 +25,7 @@ public partial class VehicleController
     {
         var up = step.Up;
         var mount = Transform.TransformPoint(w.Mount);
-        var travel = w.SuspensionDistance;
+        var travel = w.FollowTravel(step.Dt);
         var origin = mount + up * w.Radius;
         var length = 2f * w.Radius + travel;
         if (!CastIgnoringSelf(origin, -up, length, out var hit) || Vector3.Dot(hit.Normal, up) < 0.2f)
@@ -43,7 +45,9 @@ public partial class VehicleController
         // Rates beyond what one step can integrate are clamped so a very stiff setup stays stable.
         var dt = step.Dt;
         var spring = MathF.Min(MathF.Max(w.Spring, 0f), step.WheelMass * 2.2f / (dt * dt));
-        var damper = MathF.Min(MathF.Max(w.Damper, 0f), step.WheelMass * 0.9f / dt);
+        // A very stiff spring gets at least a third of critical damping, or it rings and bounces the car.
+        var damper = MathF.Max(w.Damper, MinDampingRatio * 2f * MathF.Sqrt(spring * step.WheelMass));
+        damper = MathF.Min(damper, step.WheelMass * 0.9f / dt);
         var rest = travel * (1f - Math.Clamp(w.TargetPosition, 0f, 1f));
         var load = step.LoadShare + spring * (MathF.Min(compression, travel) - rest) + damper * closing;
         load = Math.Clamp(load, 0f, step.LoadShare * 10f);
@@ -177,8 +181,8 @@ public partial class VehicleController
             break;
         }
         if (partner == null) return 0f;
-        var own = w.Compression * w.SuspensionDistance;
-        var theirs = partner.IsGrounded ? partner.Compression * partner.SuspensionDistance : 0f;
+        var own = w.Compression * w.Travel;
+        var theirs = partner.IsGrounded ? partner.Compression * partner.Travel : 0f;
         return (own - theirs) * AntiRoll;
     }
 }

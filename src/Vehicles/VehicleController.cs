@@ -152,6 +152,8 @@ public partial class VehicleController : Behaviour
     /// <summary>Distance in metres between the front and rear axles.</summary>
     public float Wheelbase { get; private set; }
 
+    private float FrontAxleZ { get; set; }
+
     /// <summary>The wheel the drift flag watches: the rearmost on the right side.</summary>
     public VehicleWheel? RearRightWheel { get; private set; }
 
@@ -198,6 +200,7 @@ public partial class VehicleController : Behaviour
             rear = MathF.Min(rear, w.Mount.Z);
         }
         Wheelbase = front - rear;
+        FrontAxleZ = front;
         RearRightWheel = null;
         foreach (var w in _wheels)
         {

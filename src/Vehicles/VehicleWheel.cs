@@ -102,14 +102,27 @@ public sealed class VehicleWheel : Behaviour, ICloneAware
     internal Quaternion VisualRestRotation = Quaternion.Identity;
     internal float SpinAngle;
     internal float SpinRate;
-    internal float PreviousCompressionMetres;
     internal Vector3 LastSkidPoint;
     internal bool Skidding;
 
     internal bool Active => IsActiveAndEnabled;
 
+    /// <summary>
+    /// Travel in use: follows <see cref="SuspensionDistance"/> at a limited rate, so a change on a standing
+    /// car (the garage slider, the ramp set-up) raises it smoothly instead of throwing it up.
+    /// </summary>
+    internal float Travel = -1f;
+
+    internal float FollowTravel(float dt)
+    {
+        Travel = Travel < 0f ? _suspensionDistance : MathUtil.MoveTowards(Travel, _suspensionDistance, TravelRate * dt);
+        return Travel;
+    }
+
+    private const float TravelRate = 0.4f;
+
     /// <summary>Current distance in metres from the pivot down to the wheel centre.</summary>
-    internal float Extension => (1f - Compression) * _suspensionDistance;
+    internal float Extension => (1f - Compression) * MathF.Max(Travel, 0f);
 
     internal void ClearContact()
     {
@@ -119,12 +132,12 @@ public sealed class VehicleWheel : Behaviour, ICloneAware
         Load = 0f;
         SidewaysSlip = 0f;
         ForwardSlip = 0f;
-        PreviousCompressionMetres = 0f;
     }
 
     void ICloneAware.OnCloned()
     {
         HasMount = false;
+        Travel = -1f;
         ClearContact();
     }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+
+namespace Dentworks.Vehicles.Tests;
+
+public sealed class CameraTests
+{
+    [Fact]
+    public void The_garage_camera_turns_by_itself_until_dragged_and_resumes_after_the_idle_threshold()
+    {
+        using var t = new TestHost();
+        var camera = new GameObject("GarageCamera").AddComponent<GarageOrbitCamera>();
+        camera.Target = new GameObject("Stand").Transform;
+        camera.IdleThreshold = 2f;
+        t.Tick();
+        var yaw = camera.Yaw;
+        t.Advance(1f);
+        Assert.True(camera.Yaw > yaw, "self-turn");
+
+        camera.DragBy(new Vector2(40, 0));
+        Assert.False(camera.SelfTurn);
+        yaw = camera.Yaw;
+        t.Advance(1.5f);
+        Assert.Equal(yaw, camera.Yaw);
+        t.Advance(0.6f);
+        Assert.True(camera.SelfTurn, "idle past the threshold");
+
+        // A menu holds the camera still: a negative timer survives drags.
+        camera.SelfTurn = false;
+        camera.IdleTimer = -36000f;
+        t.Advance(1f);
+        camera.DragBy(new Vector2(10, 0));
+        t.Advance(5f);
+        Assert.False(camera.SelfTurn);
+        Assert.True(camera.IdleTimer < 0f);
+    }
+
+    [Fact]
+    public void The_driving_camera_follows_from_behind_and_cycles_its_modes_with_C_unless_blocked()
+    {
+        using var t = new TestHost();
+        TestWorld.Ground();
+        var car = TestWorld.Car(new Vector3(0, 0.3f, 0), yawDegrees: 90f);
+        var rig = new GameObject("CameraRig");
+        rig.AddComponent<Camera>();
+        var camera = rig.AddComponent<DrivingCamera>();
+        camera.Target = car.Transform;
+        t.Advance(1f);
+
+        // The car faces +X: behind it is -X, and the camera looks towards it.
+        Assert.True(rig.Transform.Position.X < car.Transform.Position.X - 4f, $"camera at {rig.Transform.Position}");
+        Assert.True(rig.Transform.Position.Y > car.Transform.Position.Y + 1f);
+        Assert.True(Vector3.Dot(rig.Transform.Forward, Vector3.UnitX) > 0.9f);
+        Assert.Same(camera, DrivingCamera.Instance);
+
+        t.Host.Input.TapVirtualKey(Key.C);
+        t.Tick();
+        Assert.Equal(DrivingCameraMode.FirstPerson, camera.Mode);
+        Assert.True(Vector3.Distance(rig.Transform.Position, car.Transform.TransformPoint(camera.FirstPersonOffset)) < 0.01f);
+
+        camera.IsBlocked = true;
+        var held = rig.Transform.Position;
+        t.Tick();
+        t.Host.Input.TapVirtualKey(Key.C);
+        t.Hold(car, 1f, throttle: 1f);
+        Assert.Equal(DrivingCameraMode.FirstPerson, camera.Mode);
+        Assert.Equal(held, rig.Transform.Position);
+    }
+}

@@ -64,6 +64,7 @@ public static class CarBuilder
         dummy.Transform.LocalPosition = seat.Hip;
         layout.Maneken = dummy;
         WheelBuilder.Build(root, layout, shape, grid.Layout, materials, RimDesigns.Find(design.DefaultRim) ?? RimDesigns.All[0]);
+        CarPhysicsRig.Build(root, layout, design);
         return root;
     }
 

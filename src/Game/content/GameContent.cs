@@ -26,5 +26,7 @@ public static class GameContent
             var path = RimDesigns.Path(rim.Id);
             if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => RimMeshes.Template(rim));
         }
+        if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
+            host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
     }
 }

@@ -52,6 +52,8 @@ public sealed class GarageStand : Behaviour
         car.Transform.SetParent(carPivot, worldPositionStays: false);
         car.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         car.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        // The stand turns the car; physics must not.
+        if (car.GetComponent<Dentworks.Engine.Physics.Rigidbody>() is { } body) body.IsKinematic = true;
         car.SetActive(true);
         controller.CanControl = false;
         CurrentCar = car;

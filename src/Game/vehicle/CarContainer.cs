@@ -14,6 +14,7 @@ public class CarContainer : SceneSingleton<CarContainer>
     private GameObject? _currCar;
     private VehicleController? _currCarController;
     private List<Transform> _spawnPositions = new();
+    private DrivingCamera? _cameraController;
 
     /// <summary>Remove the car's health component during set-up (modes without damage).</summary>
     public bool DisableCarHealth;
@@ -70,7 +71,19 @@ public class CarContainer : SceneSingleton<CarContainer>
     public void SetupCar(GameObject selectedCar)
     {
         selectedCar.SetActive(true);
+        var controller = selectedCar.GetComponent<VehicleController>();
+        _cameraController ??= GameObject.FindObjectOfType<DrivingCamera>();
+        if (_cameraController != null)
+        {
+            _cameraController.Target = selectedCar.Transform;
+            _cameraController.Vehicle = controller;
+        }
         SpawnCarAtSpawnPoint(selectedCar.Transform);
+        if (DisableCarHealth && selectedCar.GetComponent<CarHealth>() is { } health) GameObject.Destroy(health);
+        if (controller == null) return;
+        controller.CanControl = true;
+        VehicleRegistry.RegisterPlayerVehicle(controller);
+        _cameraController?.Snap();
     }
 
     /// <summary>Moves a car to a random start point, or to the container's own pose when there is none.</summary>

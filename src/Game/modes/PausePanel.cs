@@ -1,0 +1,59 @@
+using Dentworks.Engine;
+
+namespace Dentworks.Game;
+
+/// <summary>
+/// The pause panel of a map: stops the game behind it (or nearly, with <see cref="scaleIsSmall"/>),
+/// saves progress, and offers continue, restart and back to the garage.
+/// </summary>
+public sealed class PausePanel : Behaviour
+{
+    public static PausePanel? Instance { get; private set; }
+
+    public bool scaleIsSmall;
+    public float timescale = 0.05f;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GetComponent<Engine.UI.RectNode>()?.Stretch();
+        GameObject.SetActive(false);
+    }
+
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        Time.TimeScale = scaleIsSmall ? timescale : 0f;
+        GameData.Save();
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public void ContinueButton()
+    {
+        Time.TimeScale = 1f;
+        Hide();
+    }
+
+    public void RestartButton()
+    {
+        Time.TimeScale = 1f;
+        SceneLoader.Instance?.RestartLevel(null);
+    }
+
+    /// <summary>Leaves the map (the exit confirmation comes with the full pause menu).</summary>
+    public void MenuButton() => ExitToGarageButton();
+
+    public void ExitToGarageButton()
+    {
+        Time.TimeScale = 1f;
+        SceneLoader.Instance?.LoadGarage();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -50,12 +50,13 @@ public static partial class MapTextures
     /// <summary>A shop front over the whole wall height: sign band, shop windows, dark plinth.</summary>
     public static Texture ShopFront() => Cached("ShopFront", 192, 192, (x, y) =>
     {
-        if (y < 10) return Grey(0.45f);
-        if (y < 52) return y is < 14 or >= 48 ? Grey(0.3f) : new Color(0.95f, 0.95f, 0.95f);
-        if (y >= 176) return Grey(0.22f);
-        if (x % 64 < 4 || y < 58 || y >= 170) return Grey(0.25f);
-        var reflection = 1f - (y - 58) / 112f;
-        return Mix(new Color(0.20f, 0.24f, 0.28f), new Color(0.62f, 0.70f, 0.74f), reflection * 0.7f + ((x / 16 + y / 24) % 5 == 0 ? 0.15f : 0));
+        if (y < 8) return Grey(0.55f);
+        if (y < 50) return y is < 12 or >= 46 ? Grey(0.4f) : new Color(0.97f, 0.97f, 0.95f);
+        if (y >= 178) return Grey(0.3f);
+        if (x % 64 < 4 || y < 56 || y >= 172) return Grey(0.85f);
+        var reflection = 1f - (y - 56) / 116f;
+        var glass = Mix(new Color(0.30f, 0.36f, 0.40f), new Color(0.72f, 0.80f, 0.84f), reflection * 0.8f);
+        return (x / 8 + y / 12) % 9 == 0 ? Mix(glass, new Color(0.95f, 0.85f, 0.6f), 0.3f) : glass;
     });
 
     /// <summary>Corrugated steel cladding over the whole wall height, on a concrete plinth.</summary>

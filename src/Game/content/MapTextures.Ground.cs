@@ -8,10 +8,12 @@ public static partial class MapTextures
     public static Texture Grass() => Cached("Grass", 256, 256, (x, y) =>
     {
         float u = x / 256f, v = y / 256f;
-        var c = Mix(new Color(0.20f, 0.34f, 0.11f), new Color(0.35f, 0.50f, 0.18f), TileNoise.Fractal(u, v, 4, 4, 1));
-        var dry = MathF.Max(0, TileNoise.Value(u, v, 3, 7) - 0.62f) * 2.2f;
-        c = Mix(c, new Color(0.50f, 0.50f, 0.26f), dry);
-        return c * (0.86f + Hash(x, y, 2) * 0.26f);
+        // Fine detail only: broad light and dark patches come from the ground's vertex colours,
+        // which do not repeat with the texture.
+        var c = Mix(new Color(0.23f, 0.37f, 0.13f), new Color(0.33f, 0.48f, 0.18f), TileNoise.Fractal(u, v, 8, 3, 1));
+        var blade = Hash(x, y, 2);
+        if (blade > 0.93f) c = Mix(c, new Color(0.45f, 0.52f, 0.24f), 0.5f);
+        return c * (0.88f + blade * 0.22f);
     });
 
     public static Texture Asphalt() => Cached("Asphalt", 256, 256, (x, y) =>

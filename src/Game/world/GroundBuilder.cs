@@ -20,7 +20,7 @@ public static class GroundBuilder
     /// <summary>How far walls and scenery reach below y = 0, so none floats over the lower grass.</summary>
     public const float Footing = 0.12f;
 
-    private const float InnerStep = 10f;
+    private const float InnerStep = 20f;
     private const float OuterStep = 40f;
     private const float SkirtDepth = 8f;
 
@@ -37,16 +37,20 @@ public static class GroundBuilder
         for (var i = 0; i < c.Data.Water.Count; i++) BuildWater(c, group, i, c.Data.Water[i]);
     }
 
-    /// <summary>The drivable square, one tile per batching cell, shaded in broad patches.</summary>
+    /// <summary>
+    /// The drivable square, one tile per batching cell, shaded in broad patches. Grid cells wholly
+    /// under a patch or a road are left out: every pixel drawn twice costs time on a software renderer.
+    /// </summary>
     private static void BuildInner(MapBuildContext c, Vector2 half, Material surface)
     {
+        var cover = new GroundCover(c.Data);
         var cell = StaticGeometry.DefaultCellSize;
         for (var x0 = -half.X; x0 < half.X - 0.01f; x0 += cell)
             for (var z0 = -half.Y; z0 < half.Y - 0.01f; z0 += cell)
             {
                 var b = new MeshBuilder();
-                Grid(b, Steps(x0, MathF.Min(x0 + cell, half.X), InnerStep), Steps(z0, MathF.Min(z0 + cell, half.Y), InnerStep), _ => GrassY, null);
-                c.Geometry.AddVisual(b.ToMesh("GroundTile"), Matrix4x4.Identity, surface);
+                Grid(b, Steps(x0, MathF.Min(x0 + cell, half.X), InnerStep), Steps(z0, MathF.Min(z0 + cell, half.Y), InnerStep), _ => GrassY, cover.Hides);
+                if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("GroundTile"), Matrix4x4.Identity, surface);
             }
     }
 
@@ -66,8 +70,9 @@ public static class GroundBuilder
             var noise = TileNoise.Fractal(p.X / 4096f + 0.5f, p.Y / 4096f + 0.5f, 6, 3, 5);
             return GrassY + ground.HillHeight * rise * (0.25f + 0.75f * noise);
         }
-        bool Skip(Vector2 centre)
+        bool Skip(Vector2 min, Vector2 max)
         {
+            var centre = (min + max) / 2;
             if (MathF.Abs(centre.X) < half.X && MathF.Abs(centre.Y) < half.Y) return true;
             foreach (var w in c.Data.Water)
                 if (DistanceToRect(centre, w.Center, w.Size / 2) <= 0) return true;
@@ -134,6 +139,26 @@ public static class GroundBuilder
                 MeshShapes.GroundQuad(b, P(x0, z1), P(x1, z1), P(x1, z0), P(x0, z0));
                 c.Geometry.AddVisual(b.ToMesh("Area"), Matrix4x4.Identity, material);
             }
+        if (area.Parking) ParkingBays(c, pose, half, y + MarkingY);
+    }
+
+    /// <summary>Double rows of bays (2.6 by 5 metres) across the patch, a 7-metre aisle after each.</summary>
+    private static void ParkingBays(MapBuildContext c, MapPose pose, Vector2 half, float y)
+    {
+        const float bay = 2.6f, depth = 5f, aisle = 7f, line = 0.12f;
+        var b = new MeshBuilder { CurrentColor = new Color(0.9f, 0.9f, 0.86f) };
+        void Line(float x0, float x1, float z0, float z1)
+        {
+            Vector3 P(float x, float z) => new(x, y, z);
+            MeshShapes.Quad(b, P(x0, z1), P(x1, z1), P(x1, z0), P(x0, z0), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
+        }
+        for (var z = -half.Y + 2; z + 2 * depth <= half.Y - 1; z += 2 * depth + aisle)
+        {
+            Line(-half.X + 2, half.X - 2, z + depth - line / 2, z + depth + line / 2);
+            for (var x = -half.X + 2; x <= half.X - 2 + 0.01f; x += bay)
+                Line(x - line / 2, x + line / 2, z, z + 2 * depth);
+        }
+        if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("Bays"), pose.Matrix, c.Materials.Markings, null, 260f);
     }
 
     private static void BuildWater(MapBuildContext c, Transform group, int index, MapData.WaterData water)
@@ -148,27 +173,30 @@ public static class GroundBuilder
         c.Geometry.AddSolidBox(group, $"WaterBed{index}", bed, Vector3.Zero, new Vector3(water.Size.X, 1, water.Size.Y));
     }
 
-    /// <summary>An upward grid over the given coordinates; <paramref name="skip"/> drops cells by their centre.</summary>
-    private static void Grid(MeshBuilder b, IReadOnlyList<float> xs, IReadOnlyList<float> zs, Func<Vector2, float> height, Func<Vector2, bool>? skip)
+    /// <summary>
+    /// An upward grid over the given coordinates with shared corners; <paramref name="skip"/> drops
+    /// cells by their corners. Shared corners matter: a software renderer shades every vertex it is given.
+    /// </summary>
+    private static void Grid(MeshBuilder b, IReadOnlyList<float> xs, IReadOnlyList<float> zs, Func<Vector2, float> height, Func<Vector2, Vector2, bool>? skip)
     {
+        var index = new int[xs.Count, zs.Count];
+        for (var i = 0; i < xs.Count; i++)
+            for (var j = 0; j < zs.Count; j++) index[i, j] = -1;
+        int Corner(int i, int j)
+        {
+            if (index[i, j] >= 0) return index[i, j];
+            var p = new Vector3(xs[i], height(new Vector2(xs[i], zs[j])), zs[j]);
+            b.CurrentColor = Patch(p);
+            return index[i, j] = b.AddVertex(p, Normal(p, height), new Vector2(p.X, p.Z));
+        }
         for (var i = 0; i + 1 < xs.Count; i++)
             for (var j = 0; j + 1 < zs.Count; j++)
             {
-                float x0 = xs[i], x1 = xs[i + 1], z0 = zs[j], z1 = zs[j + 1];
-                if (skip != null && skip(new Vector2((x0 + x1) / 2, (z0 + z1) / 2))) continue;
-                Vector3 P(float x, float z) => new(x, height(new Vector2(x, z)), z);
-                var p0 = P(x0, z1);
-                var p1 = P(x1, z1);
-                var p2 = P(x1, z0);
-                var p3 = P(x0, z0);
-                var start = b.VertexCount;
-                foreach (var p in new[] { p0, p1, p2, p3 })
-                {
-                    b.CurrentColor = Patch(p);
-                    b.AddVertex(p, Normal(p, height), new Vector2(p.X, p.Z));
-                }
-                b.AddTriangle(start, start + 1, start + 2);
-                b.AddTriangle(start, start + 2, start + 3);
+                if (skip != null && skip(new Vector2(xs[i], zs[j]), new Vector2(xs[i + 1], zs[j + 1]))) continue;
+                // Same winding as an upward quad: (x0, z1), (x1, z1), (x1, z0), (x0, z0).
+                int a = Corner(i, j + 1), c1 = Corner(i + 1, j + 1), c2 = Corner(i + 1, j), d = Corner(i, j);
+                b.AddTriangle(a, c1, c2);
+                b.AddTriangle(a, c2, d);
             }
         b.CurrentColor = Color.White;
     }
@@ -181,12 +209,13 @@ public static class GroundBuilder
         return Vector3.Normalize(new Vector3(-dx, 2 * e, -dz));
     }
 
-    /// <summary>Broad light and dark patches so a tiled texture does not look like wallpaper from afar.</summary>
+    /// <summary>Broad light, dark and dry patches so a tiled texture does not look like wallpaper from afar.</summary>
     private static Color Patch(Vector3 p)
     {
-        var n = TileNoise.Fractal(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 16, 3, 9);
-        var k = 0.8f + n * 0.32f;
-        return new Color(k, k, k * 0.97f);
+        var n = TileNoise.Fractal(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 24, 3, 9);
+        var dry = MathF.Max(0, TileNoise.Value(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 40, 10) - 0.5f) * 2f;
+        var k = 0.7f + n * 0.5f;
+        return new Color(k * (1 + dry * 0.35f), k * (1 + dry * 0.12f), k * 0.97f * (1 - dry * 0.2f));
     }
 
     private static List<float> Steps(float from, float to, float step)

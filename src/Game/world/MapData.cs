@@ -60,6 +60,8 @@ public sealed class MapData
         public Vector2 Size { get; init; }
         public float Yaw { get; init; }
         public int Sides { get; init; }
+        /// <summary>Painted parking bays in double rows across the patch, with aisles between.</summary>
+        public bool Parking { get; init; }
     }
 
     /// <summary>Open water below the ground level, with a solid bed under it.</summary>

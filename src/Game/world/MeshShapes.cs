@@ -91,6 +91,7 @@ public static class MeshShapes
             new(0, 0), new(size.X * uvPerMetre, 0), new(size.X * uvPerMetre, size.Y * uvPerMetre), new(0, size.Y * uvPerMetre));
     }
 
+    /// <summary>A cone's slanted side (no base: scenery cones are seen from above).</summary>
     public static void Cone(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments)
     {
         var apex = baseCenter + new Vector3(0, height, 0);
@@ -106,10 +107,28 @@ public static class MeshShapes
             b.AddVertex(apex, Vector3.Normalize(n0 + n1), new Vector2(0.5f, 1));
             b.AddVertex(baseCenter + d1 * radius, n1, Vector2.UnitX);
             b.AddTriangle(k, k + 1, k + 2);
-            var c = b.AddVertex(baseCenter, -Vector3.UnitY, Vector2.Zero);
-            b.AddVertex(baseCenter + d0 * radius, -Vector3.UnitY, Vector2.Zero);
-            b.AddVertex(baseCenter + d1 * radius, -Vector3.UnitY, Vector2.Zero);
-            b.AddTriangle(c, c + 1, c + 2);
+        }
+    }
+
+    /// <summary>
+    /// A round column's side standing on <paramref name="baseCenter"/>, smooth-shaded, without caps
+    /// (trunks and posts whose ends are hidden); about half the vertices of a capped cylinder.
+    /// </summary>
+    public static void Column(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments)
+    {
+        var start = b.VertexCount;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.AddVertex(baseCenter + d * radius, d, new Vector2(i / (float)segments, 1));
+            b.AddVertex(baseCenter + d * radius + new Vector3(0, height, 0), d, new Vector2(i / (float)segments, 0));
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var k = start + 2 * i;
+            b.AddTriangle(k, k + 3, k + 2);
+            b.AddTriangle(k, k + 1, k + 3);
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class PropModels(MapMaterials materials)
     /// <summary>Small props are not drawn beyond this distance.</summary>
     public const float SmallCullDistance = 320f;
 
+    /// <summary>Trees stay long enough to line the horizon through the fog.</summary>
+    public const float TreeCullDistance = 800f;
+
     private static readonly Color Bark = new(0.36f, 0.25f, 0.16f);
     private static readonly Color Pole = new(0.35f, 0.36f, 0.38f);
     private static readonly Color Rubber = new(0.09f, 0.09f, 0.10f);
@@ -56,30 +59,27 @@ public sealed class PropModels(MapMaterials materials)
         _ => throw new ArgumentException($"Unknown scenery kind '{kind}'."),
     };
 
+    /// <summary>A broadleaf tree: a trunk and two low-poly crowns (triangles are what a software renderer pays for).</summary>
     private PropModel Tree()
     {
         var b = new MeshBuilder { CurrentColor = Bark };
-        b.AddCylinder(new Vector3(0, 1.6f, 0), 0.22f, 3.2f, 8);
+        MeshShapes.Column(b, Vector3.Zero, 0.22f, 3.4f, 5);
         b.CurrentColor = new Color(0.22f, 0.42f, 0.15f);
-        b.AddSphere(new Vector3(0, 4.4f, 0), 2.3f, 6, 10);
+        b.AddSphere(new Vector3(0, 4.5f, 0), 2.4f, 4, 7);
         b.CurrentColor = new Color(0.27f, 0.48f, 0.17f);
-        b.AddSphere(new Vector3(0.9f, 5.4f, 0.3f), 1.7f, 6, 10);
-        b.CurrentColor = new Color(0.19f, 0.37f, 0.13f);
-        b.AddSphere(new Vector3(-0.7f, 5.2f, -0.6f), 1.8f, 6, 10);
-        return Model(b, materials.Painted, new(0, 1.6f, 0), new(0.5f, 3.2f, 0.5f), 0, natural: true);
+        b.AddSphere(new Vector3(0.8f, 5.5f, 0.4f), 1.7f, 4, 6);
+        return Model(b, materials.Painted, new(0, 1.6f, 0), new(0.5f, 3.2f, 0.5f), TreeCullDistance, natural: true);
     }
 
     private PropModel Pine()
     {
         var b = new MeshBuilder { CurrentColor = Bark };
-        b.AddCylinder(new Vector3(0, 1f, 0), 0.2f, 2f, 8);
+        MeshShapes.Column(b, Vector3.Zero, 0.2f, 1.6f, 4);
         b.CurrentColor = new Color(0.12f, 0.30f, 0.15f);
-        MeshShapes.Cone(b, new Vector3(0, 1.2f, 0), 2.4f, 3.2f, 10);
-        b.CurrentColor = new Color(0.14f, 0.34f, 0.17f);
-        MeshShapes.Cone(b, new Vector3(0, 3f, 0), 1.9f, 2.8f, 10);
-        b.CurrentColor = new Color(0.16f, 0.37f, 0.19f);
-        MeshShapes.Cone(b, new Vector3(0, 4.6f, 0), 1.3f, 2.6f, 10);
-        return Model(b, materials.Painted, new(0, 1.5f, 0), new(0.5f, 3f, 0.5f), 0, natural: true);
+        MeshShapes.Cone(b, new Vector3(0, 1.2f, 0), 2.4f, 3.6f, 7);
+        b.CurrentColor = new Color(0.15f, 0.35f, 0.18f);
+        MeshShapes.Cone(b, new Vector3(0, 3.4f, 0), 1.7f, 3.2f, 7);
+        return Model(b, materials.Painted, new(0, 1.5f, 0), new(0.5f, 3f, 0.5f), TreeCullDistance, natural: true);
     }
 
     private PropModel Bush()
@@ -94,7 +94,7 @@ public sealed class PropModels(MapMaterials materials)
     private PropModel Lamp()
     {
         var b = new MeshBuilder { CurrentColor = Pole };
-        b.AddCylinder(new Vector3(0, 4f, 0), 0.09f, 8f, 8);
+        MeshShapes.Column(b, Vector3.Zero, 0.09f, 8f, 6);
         b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.35f, 0.6f, 0.35f));
         b.AddBox(new Vector3(1.1f, 7.95f, 0), new Vector3(2.2f, 0.1f, 0.1f));
         b.AddBox(new Vector3(2.0f, 7.9f, 0), new Vector3(0.9f, 0.16f, 0.38f));
@@ -108,7 +108,7 @@ public sealed class PropModels(MapMaterials materials)
     private PropModel Floodlight()
     {
         var b = new MeshBuilder { CurrentColor = Pole };
-        b.AddCylinder(new Vector3(0, 9f, 0), 0.35f, 18f, 10);
+        MeshShapes.Column(b, Vector3.Zero, 0.35f, 18f, 8);
         b.AddBox(new Vector3(0, 18.2f, 0), new Vector3(4.2f, 0.25f, 0.5f));
         b.AddBox(new Vector3(0, 19.4f, -0.1f), new Vector3(4.2f, 2.4f, 0.3f));
         var lights = new MeshBuilder();
@@ -199,7 +199,7 @@ public sealed class PropModels(MapMaterials materials)
             var top = rise * (k + 1);
             seats.AddBox(new Vector3(0, top / 2, k * row + row / 2), new Vector3(width, top, row), 0.25f);
         }
-        var frame = new MeshBuilder { CurrentColor = new Color(0.45f, 0.47f, 0.5f) };
+        var frame = new MeshBuilder { CurrentColor = new Color(0.72f, 0.74f, 0.78f) };
         frame.AddBox(new Vector3(0, 4f, 8.2f), new Vector3(width + 0.4f, 8f, 0.4f));
         frame.AddBox(new Vector3(0, 8.2f, 4f), new Vector3(width + 1f, 0.3f, 9f));
         foreach (var px in new[] { -width / 2, 0, width / 2 }) frame.AddBox(new Vector3(px, 4f, 0.3f), new Vector3(0.3f, 8f, 0.3f));
@@ -211,8 +211,8 @@ public sealed class PropModels(MapMaterials materials)
     private PropModel Billboard()
     {
         var b = new MeshBuilder { CurrentColor = Pole };
-        b.AddCylinder(new Vector3(-2.5f, 3f, 0.3f), 0.15f, 6f, 8);
-        b.AddCylinder(new Vector3(2.5f, 3f, 0.3f), 0.15f, 6f, 8);
+        MeshShapes.Column(b, new Vector3(-2.5f, 0, 0.3f), 0.15f, 6f, 6);
+        MeshShapes.Column(b, new Vector3(2.5f, 0, 0.3f), 0.15f, 6f, 6);
         var board = new MeshBuilder();
         board.AddBox(new Vector3(0, 7.5f, 0), new Vector3(8f, 4f, 0.3f));
         var model = Model(b, materials.Painted, new(0, 3f, 0.3f), new(5.3f, 6f, 0.3f), 0);

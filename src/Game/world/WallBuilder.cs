@@ -108,7 +108,7 @@ public static class WallBuilder
 
         var posts = new MeshBuilder { CurrentColor = Steel };
         var count = Math.Max(1, (int)MathF.Round(length / FencePostSpacing));
-        for (var k = 0; k <= count; k++) posts.AddCylinder(new Vector3(0, height / 2, -l + k * length / count), 0.05f, height, 6);
+        for (var k = 0; k <= count; k++) MeshShapes.Column(posts, new Vector3(0, 0, -l + k * length / count), 0.05f, height, 4);
         posts.AddBox(new Vector3(0, height - 0.03f, 0), new Vector3(0.06f, 0.06f, length));
         c.Geometry.AddVisual(posts.ToMesh("FencePosts"), Sunk(pose), c.Materials.Metal, null, PropModels.SmallCullDistance);
     }

@@ -166,6 +166,8 @@ public static class GarageScene
             b.Interactable = i == 0;
         }
 
+        MapList.Build(canvas.Transform);
+
         var spinnerHost = new GameObject("QuickLoaderPopup", canvas.Transform);
         spinnerHost.AddComponent<RectNode>().Stretch();
         var spinner = UiFactory.Panel(spinnerHost.Transform, "popup", UiTheme.Accent, 0);

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Dentworks.Engine;
+
+namespace Dentworks.Game;
+
+/// <summary>
+/// The ground: the solid, flat drivable square; the land around it out to the horizon, rising into
+/// hills; surface patches; and open water with a solid bed.
+/// </summary>
+public static class GroundBuilder
+{
+    // The solid ground's top (y = 0) is the road surface. The other flat layers are drawn a little
+    // above or below it, far enough apart not to flicker at a distance; wheels sink into grass a bit.
+    public const float GrassY = -0.1f;
+    public const float AreaY = -0.05f;
+    public const float RoadY = 0f;
+    public const float SidewalkY = 0.015f;
+    public const float MarkingY = 0.03f;
+
+    /// <summary>How far walls and scenery reach below y = 0, so none floats over the lower grass.</summary>
+    public const float Footing = 0.12f;
+
+    private const float InnerStep = 20f;
+    private const float OuterStep = 40f;
+    private const float SkirtDepth = 8f;
+
+    public static void Build(MapBuildContext c)
+    {
+        var ground = c.Data.Ground;
+        var group = c.Group("Ground");
+        var half = ground.Size / 2;
+        c.Geometry.AddSolidBox(group, "Ground", new MapPose(new Vector3(0, -1, 0), 0), Vector3.Zero, new Vector3(ground.Size.X, 2, ground.Size.Y));
+        BuildInner(c, half, c.Materials.Surface(ground.Surface));
+        BuildOuter(c, half, c.Materials.Surface(ground.Land));
+        BuildSkirts(c, half);
+        for (var i = 0; i < c.Data.Areas.Count; i++) BuildArea(c, c.Data.Areas[i], AreaY + Math.Min(i, 3) * 0.01f);
+        for (var i = 0; i < c.Data.Water.Count; i++) BuildWater(c, group, i, c.Data.Water[i]);
+    }
+
+    /// <summary>
+    /// The drivable square, one tile per batching cell, shaded in broad patches. Grid cells wholly
+    /// under a patch or a road are left out: every pixel drawn twice costs time on a software renderer.
+    /// </summary>
+    private static void BuildInner(MapBuildContext c, Vector2 half, Material surface)
+    {
+        var cover = new GroundCover(c.Data);
+        var cell = StaticGeometry.DefaultCellSize;
+        for (var x0 = -half.X; x0 < half.X - 0.01f; x0 += cell)
+            for (var z0 = -half.Y; z0 < half.Y - 0.01f; z0 += cell)
+            {
+                var b = new MeshBuilder();
+                Grid(b, Steps(x0, MathF.Min(x0 + cell, half.X), InnerStep), Steps(z0, MathF.Min(z0 + cell, half.Y), InnerStep), _ => GrassY, cover.Hides);
+                if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("GroundTile"), Matrix4x4.Identity, surface);
+            }
+    }
+
+    /// <summary>The land beyond the edge, in four quarters, rising into hills away from the drivable ground and the water.</summary>
+    private static void BuildOuter(MapBuildContext c, Vector2 half, Material surface)
+    {
+        var ground = c.Data.Ground;
+        var reach = ground.VisibleSize / 2;
+        if (reach <= MathF.Max(half.X, half.Y) + 1) return;
+        var xs = Breaks(-reach, -half.X, half.X, reach);
+        var zs = Breaks(-reach, -half.Y, half.Y, reach);
+        float Height(Vector2 p)
+        {
+            var outside = new Vector2(MathF.Max(MathF.Abs(p.X) - half.X, 0), MathF.Max(MathF.Abs(p.Y) - half.Y, 0)).Length();
+            var rise = SmoothStep(25f, 380f, outside);
+            foreach (var w in c.Data.Water) rise *= SmoothStep(10f, 120f, DistanceToRect(p, w.Center, w.Size / 2));
+            var noise = TileNoise.Fractal(p.X / 4096f + 0.5f, p.Y / 4096f + 0.5f, 6, 3, 5);
+            return GrassY + ground.HillHeight * rise * (0.25f + 0.75f * noise);
+        }
+        bool Skip(Vector2 min, Vector2 max)
+        {
+            var centre = (min + max) / 2;
+            if (MathF.Abs(centre.X) < half.X && MathF.Abs(centre.Y) < half.Y) return true;
+            foreach (var w in c.Data.Water)
+                if (DistanceToRect(centre, w.Center, w.Size / 2) <= 0) return true;
+            return false;
+        }
+        foreach (var sx in new[] { -1, 1 })
+            foreach (var sz in new[] { -1, 1 })
+            {
+                var b = new MeshBuilder();
+                Grid(b, xs.Where(x => x * sx >= 0).ToList(), zs.Where(z => z * sz >= 0).ToList(), Height, Skip);
+                if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("Land"), Matrix4x4.Identity, surface);
+            }
+    }
+
+    /// <summary>Quay walls down the sides of the drivable square, seen where water (not land) lies beyond it.</summary>
+    private static void BuildSkirts(MapBuildContext c, Vector2 half)
+    {
+        if (c.Data.Water.Count == 0) return;
+        var b = new MeshBuilder();
+        var down = new Vector3(0, -SkirtDepth, 0);
+        void Side(Vector3 from, Vector3 to)
+        {
+            from.Y = to.Y = GrassY;
+            var length = Vector3.Distance(from, to) / 4f;
+            MeshShapes.Quad(b, from + down, to + down, to, from, new(0, SkirtDepth / 4), new(length, SkirtDepth / 4), new(length, 0), Vector2.Zero);
+        }
+        Side(new(half.X, 0, -half.Y), new(-half.X, 0, -half.Y));
+        Side(new(half.X, 0, half.Y), new(half.X, 0, -half.Y));
+        Side(new(-half.X, 0, half.Y), new(half.X, 0, half.Y));
+        Side(new(-half.X, 0, -half.Y), new(-half.X, 0, half.Y));
+        c.Geometry.AddVisual(b.ToMesh("Quay"), Matrix4x4.Identity, c.Materials.ConcreteWall);
+    }
+
+    /// <summary>A patch; later patches lie a centimetre above earlier ones, so overlaps show the later one.</summary>
+    private static void BuildArea(MapBuildContext c, MapData.AreaData area, float y)
+    {
+        var pose = MapPose.Ground(area.Center, area.Yaw);
+        var material = c.Materials.Surface(area.Surface);
+        Vector3 P(float x, float z) => pose.TransformPoint(new Vector3(x, y, z));
+        if (area.Sides >= 3)
+        {
+            // A fan of triangles, one per side, each its own piece.
+            var radius = area.Size.X / 2;
+            for (var k = 0; k < area.Sides; k++)
+            {
+                float a0 = MathF.Tau * k / area.Sides, a1 = MathF.Tau * (k + 1) / area.Sides;
+                var b = new MeshBuilder();
+                var p0 = P(0, 0);
+                var p1 = P(MathF.Sin(a1) * radius, MathF.Cos(a1) * radius);
+                var p2 = P(MathF.Sin(a0) * radius, MathF.Cos(a0) * radius);
+                MeshShapes.Triangle(b, p0, p2, p1, new(p0.X, p0.Z), new(p2.X, p2.Z), new(p1.X, p1.Z));
+                c.Geometry.AddVisual(b.ToMesh("Area"), Matrix4x4.Identity, material);
+            }
+            return;
+        }
+        var half = area.Size / 2;
+        // Split into pieces so each lands in its own batching cell.
+        const float piece = 40f;
+        for (var x0 = -half.X; x0 < half.X - 0.01f; x0 += piece)
+            for (var z0 = -half.Y; z0 < half.Y - 0.01f; z0 += piece)
+            {
+                float x1 = MathF.Min(x0 + piece, half.X), z1 = MathF.Min(z0 + piece, half.Y);
+                var b = new MeshBuilder();
+                MeshShapes.GroundQuad(b, P(x0, z1), P(x1, z1), P(x1, z0), P(x0, z0));
+                c.Geometry.AddVisual(b.ToMesh("Area"), Matrix4x4.Identity, material);
+            }
+        if (area.Parking) ParkingBays(c, pose, half, y + MarkingY);
+    }
+
+    /// <summary>Double rows of bays (2.6 by 5 metres) across the patch, a 7-metre aisle after each.</summary>
+    private static void ParkingBays(MapBuildContext c, MapPose pose, Vector2 half, float y)
+    {
+        const float bay = 2.6f, depth = 5f, aisle = 7f, line = 0.12f;
+        var b = new MeshBuilder { CurrentColor = new Color(0.9f, 0.9f, 0.86f) };
+        void Line(float x0, float x1, float z0, float z1)
+        {
+            Vector3 P(float x, float z) => new(x, y, z);
+            MeshShapes.Quad(b, P(x0, z1), P(x1, z1), P(x1, z0), P(x0, z0), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
+        }
+        for (var z = -half.Y + 2; z + 2 * depth <= half.Y - 1; z += 2 * depth + aisle)
+        {
+            Line(-half.X + 2, half.X - 2, z + depth - line / 2, z + depth + line / 2);
+            for (var x = -half.X + 2; x <= half.X - 2 + 0.01f; x += bay)
+                Line(x - line / 2, x + line / 2, z, z + 2 * depth);
+        }
+        if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("Bays"), pose.Matrix, c.Materials.Markings, null, 260f);
+    }
+
+    private static void BuildWater(MapBuildContext c, Transform group, int index, MapData.WaterData water)
+    {
+        // The surface reaches under the surrounding land so no gap shows along the shore.
+        var half = water.Size / 2 + new Vector2(60, 60);
+        var b = new MeshBuilder();
+        Vector3 P(float x, float z) => new(water.Center.X + x, water.Level, water.Center.Y + z);
+        MeshShapes.GroundQuad(b, P(-half.X, half.Y), P(half.X, half.Y), P(half.X, -half.Y), P(-half.X, -half.Y));
+        c.Geometry.AddVisual(b.ToMesh("Water"), Matrix4x4.Identity, c.Materials.Water);
+        var bed = new MapPose(new Vector3(water.Center.X, water.Level - water.Depth - 0.5f, water.Center.Y), 0);
+        c.Geometry.AddSolidBox(group, $"WaterBed{index}", bed, Vector3.Zero, new Vector3(water.Size.X, 1, water.Size.Y));
+    }
+
+    /// <summary>
+    /// An upward grid over the given coordinates with shared corners; <paramref name="skip"/> drops
+    /// cells by their corners. Shared corners matter: a software renderer shades every vertex it is given.
+    /// </summary>
+    private static void Grid(MeshBuilder b, IReadOnlyList<float> xs, IReadOnlyList<float> zs, Func<Vector2, float> height, Func<Vector2, Vector2, bool>? skip)
+    {
+        var index = new int[xs.Count, zs.Count];
+        for (var i = 0; i < xs.Count; i++)
+            for (var j = 0; j < zs.Count; j++) index[i, j] = -1;
+        int Corner(int i, int j)
+        {
+            if (index[i, j] >= 0) return index[i, j];
+            var p = new Vector3(xs[i], height(new Vector2(xs[i], zs[j])), zs[j]);
+            b.CurrentColor = Patch(p);
+            return index[i, j] = b.AddVertex(p, Normal(p, height), new Vector2(p.X, p.Z));
+        }
+        for (var i = 0; i + 1 < xs.Count; i++)
+            for (var j = 0; j + 1 < zs.Count; j++)
+            {
+                if (skip != null && skip(new Vector2(xs[i], zs[j]), new Vector2(xs[i + 1], zs[j + 1]))) continue;
+                // Same winding as an upward quad: (x0, z1), (x1, z1), (x1, z0), (x0, z0).
+                int a = Corner(i, j + 1), c1 = Corner(i + 1, j + 1), c2 = Corner(i + 1, j), d = Corner(i, j);
+                b.AddTriangle(a, c1, c2);
+                b.AddTriangle(a, c2, d);
+            }
+        b.CurrentColor = Color.White;
+    }
+
+    private static Vector3 Normal(Vector3 p, Func<Vector2, float> height)
+    {
+        const float e = 4f;
+        var dx = height(new Vector2(p.X + e, p.Z)) - height(new Vector2(p.X - e, p.Z));
+        var dz = height(new Vector2(p.X, p.Z + e)) - height(new Vector2(p.X, p.Z - e));
+        return Vector3.Normalize(new Vector3(-dx, 2 * e, -dz));
+    }
+
+    /// <summary>Broad light, dark and dry patches so a tiled texture does not look like wallpaper from afar.</summary>
+    private static Color Patch(Vector3 p)
+    {
+        var n = TileNoise.Fractal(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 24, 3, 9);
+        var dry = MathF.Max(0, TileNoise.Value(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 40, 10) - 0.5f) * 2f;
+        var k = 0.7f + n * 0.5f;
+        return new Color(k * (1 + dry * 0.35f), k * (1 + dry * 0.12f), k * 0.97f * (1 - dry * 0.2f));
+    }
+
+    private static List<float> Steps(float from, float to, float step)
+    {
+        var count = Math.Max(1, (int)MathF.Ceiling((to - from) / step - 0.01f));
+        return Enumerable.Range(0, count + 1).Select(i => from + (to - from) * i / count).ToList();
+    }
+
+    /// <summary>Grid lines from a to d that include the drivable edges b and c and the axis, where the quarters meet.</summary>
+    private static List<float> Breaks(float a, float b, float c, float d)
+    {
+        var list = Steps(a, b, OuterStep);
+        list.AddRange(Steps(b, 0, OuterStep).Skip(1));
+        list.AddRange(Steps(0, c, OuterStep).Skip(1));
+        list.AddRange(Steps(c, d, OuterStep).Skip(1));
+        return list;
+    }
+
+    private static float DistanceToRect(Vector2 p, Vector2 center, Vector2 half)
+    {
+        var d = Vector2.Abs(p - center) - half;
+        return new Vector2(MathF.Max(d.X, 0), MathF.Max(d.Y, 0)).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0);
+    }
+
+    private static float SmoothStep(float from, float to, float v)
+    {
+        var t = Math.Clamp((v - from) / (to - from), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Dentworks.Game.Tests.World;
+
+public sealed class MapDataErrorTests
+{
+    // The smallest map the loader accepts; each case below breaks one thing in it.
+    private const string Valid = """
+        {
+          "name": "TEST",
+          "ground": { "size": [200, 200] },
+          "ramps": [ { "position": [0, 0], "width": 6, "length": 10, "height": 2 } ],
+          "props": [ { "kind": "tree", "at": [[10, 10]] } ],
+          "spawns": {
+            "player": [ { "position": [0, 0.5, -20] } ],
+            "bots": [ { "position": [5, 0.5, -20] } ],
+            "online": [ { "position": [-5, 0.5, -20] } ]
+          }
+        }
+        """;
+
+    [Fact]
+    public void The_minimal_map_is_accepted()
+    {
+        var data = MapDataLoader.Parse(Valid, "test.json", "TEST");
+        Assert.Single(data.Ramps);
+        Assert.Equal(new System.Numerics.Vector2(200, 200), data.Ground.Size);
+    }
+
+    [Theory]
+    [InlineData("\"name\": \"TEST\"", "\"name\": \"OTHER\"", "name must be 'TEST'")]
+    [InlineData("\"kind\": \"tree\"", "\"kind\": \"palm\"", "props[0].kind 'palm' is not one of")]
+    [InlineData("\"length\": 10, \"height\": 2", "\"length\": 3, \"height\": 4", "ramps[0].length makes a 53.1° slope")]
+    [InlineData("\"width\": 6", "\"width\": 0", "ramps[0].width must be positive")]
+    [InlineData("\"bots\": [ { \"position\": [5, 0.5, -20] } ]", "\"bots\": []", "spawns.bots needs at least one spawn point")]
+    [InlineData("[0, 0.5, -20]", "[0, 0.5]", "expected an array of 3 numbers")]
+    [InlineData("\"size\": [200, 200] }", "\"size\": [200, 200], \"sise\": 3 }", "sise")]
+    [InlineData("\"at\": [[10, 10]]", "\"at\": [[10, 10]], \"line\": { \"from\": [0, 0], \"to\": [9, 0] }", "props[0] needs exactly one of")]
+    [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"water\": [ { \"center\": [0, 50], \"size\": [40, 40] } ]", "water[0] overlaps the solid ground")]
+    public void Broken_data_is_rejected_naming_the_file_and_the_field(string find, string replace, string expected)
+    {
+        Assert.Contains(find, Valid);
+        var e = Assert.Throws<MapDataException>(() => MapDataLoader.Parse(Valid.Replace(find, replace), "test.json", "TEST"));
+        Assert.StartsWith("test.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_with_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "dentworks-no-such-map.json");
+        var e = Assert.Throws<MapDataException>(() => MapDataLoader.LoadFile(path, "NOPE"));
+        Assert.Contains(path, e.Message);
+    }
+}

@@ -1,0 +1,32 @@
+using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+
+namespace Dentworks.Game.Tests.World;
+
+/// <summary>Finds the repository's assets and builds a map headless in a scene of its own.</summary>
+public static class MapFixture
+{
+    public static string Assets { get; } = FindAssets();
+
+    public static MapData Load(string map) => MapDataLoader.LoadFile(MapDataLoader.PathFor(Assets, map), map);
+
+    /// <summary>Loads the map as the active scene of <paramref name="host"/>, so its objects wake as in the game.</summary>
+    public static GameObject Build(TestHost host, MapData data)
+    {
+        GameObject? root = null;
+        host.Host.Scenes.Register(new SceneDefinition(data.Name, _ => root = MapBuilder.Build(data)));
+        host.Host.Scenes.Load(data.Name);
+        host.Tick();
+        return root ?? throw new InvalidOperationException("The map did not build.");
+    }
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "maps"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("assets/maps not found above the test binaries.");
+    }
+}

@@ -35,9 +35,9 @@ internal static class CarExtras
             Add(slot, side < 0 ? "Mirror_L" : "Mirror_R", m.Paint, (b, o) =>
             {
                 b.CurrentColor = dark;
-                MeshShapes.Capsule(b, new Vector3(x, belt + 0.04f, z) - o, new Vector3(x + side * 0.1f, belt + 0.08f, z - 0.02f) - o, 0.018f, 6);
+                CarMeshShapes.Capsule(b, new Vector3(x, belt + 0.04f, z) - o, new Vector3(x + side * 0.1f, belt + 0.08f, z - 0.02f) - o, 0.018f, 6);
                 b.CurrentColor = paint;
-                MeshShapes.Ellipsoid(b, new Vector3(x + side * 0.14f, belt + 0.1f, z - 0.03f) - o, new Vector3(0.07f, 0.055f, 0.045f), Quaternion.Identity, 6, 12);
+                CarMeshShapes.Ellipsoid(b, new Vector3(x + side * 0.14f, belt + 0.1f, z - 0.03f) - o, new Vector3(0.07f, 0.055f, 0.045f), Quaternion.Identity, 6, 12);
             });
         }
 
@@ -50,7 +50,7 @@ internal static class CarExtras
             {
                 var x = t * s.HalfWidth;
                 var y = s.TailBottom + 0.06f;
-                MeshShapes.Capsule(b, new Vector3(x, y, s.RearZ + 0.35f) - o, new Vector3(x, y, s.RearZ - 0.03f) - o, 0.035f, 10);
+                CarMeshShapes.Capsule(b, new Vector3(x, y, s.RearZ + 0.35f) - o, new Vector3(x, y, s.RearZ - 0.03f) - o, 0.035f, 10);
             }
         });
 
@@ -63,12 +63,12 @@ internal static class CarExtras
             {
                 b.CurrentColor = design.Stripe == "none" ? paint : second;
                 var wing = Matrix4x4.CreateRotationX(0.12f) * Matrix4x4.CreateTranslation(new Vector3(0, deck + 0.14f, z - 0.03f) - o);
-                MeshShapes.Box(b, wing, new Vector3(s.HalfWidth * 0.85f, 0.018f, 0.13f));
+                CarMeshShapes.Box(b, wing, new Vector3(s.HalfWidth * 0.85f, 0.018f, 0.13f));
                 b.CurrentColor = dark;
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    MeshShapes.BoxBetween(b, new Vector3(side * s.HalfWidth * 0.55f - 0.02f, deck - 0.02f, z - 0.04f) - o, new Vector3(side * s.HalfWidth * 0.55f + 0.02f, deck + 0.13f, z + 0.06f) - o);
-                    MeshShapes.Box(b, Matrix4x4.CreateTranslation(new Vector3(side * s.HalfWidth * 0.86f, deck + 0.16f, z - 0.03f) - o), new Vector3(0.01f, 0.05f, 0.15f));
+                    CarMeshShapes.BoxBetween(b, new Vector3(side * s.HalfWidth * 0.55f - 0.02f, deck - 0.02f, z - 0.04f) - o, new Vector3(side * s.HalfWidth * 0.55f + 0.02f, deck + 0.13f, z + 0.06f) - o);
+                    CarMeshShapes.Box(b, Matrix4x4.CreateTranslation(new Vector3(side * s.HalfWidth * 0.86f, deck + 0.16f, z - 0.03f) - o), new Vector3(0.01f, 0.05f, 0.15f));
                 }
             });
         }
@@ -80,9 +80,9 @@ internal static class CarExtras
             Add(PanelSlot.FrontHood, "HoodScoop", m.Paint, (b, o) =>
             {
                 b.CurrentColor = design.Stripe == "none" ? paint : second;
-                MeshShapes.Box(b, Matrix4x4.CreateRotationX(-0.06f) * Matrix4x4.CreateTranslation(new Vector3(0, y + 0.03f, z) - o), new Vector3(0.26f, 0.06f, 0.3f));
+                CarMeshShapes.Box(b, Matrix4x4.CreateRotationX(-0.06f) * Matrix4x4.CreateTranslation(new Vector3(0, y + 0.03f, z) - o), new Vector3(0.26f, 0.06f, 0.3f));
                 b.CurrentColor = dark;
-                MeshShapes.BoxBetween(b, new Vector3(-0.2f, y + 0.0f, z + 0.29f) - o, new Vector3(0.2f, y + 0.07f, z + 0.31f) - o);
+                CarMeshShapes.BoxBetween(b, new Vector3(-0.2f, y + 0.0f, z + 0.29f) - o, new Vector3(0.2f, y + 0.07f, z + 0.31f) - o);
             });
         }
 
@@ -95,15 +95,15 @@ internal static class CarExtras
                 foreach (var side in new[] { -1f, 1f })
                 {
                     var x = side * p.RoofHalfWidth((front + rear) / 2) * 0.82f;
-                    MeshShapes.Capsule(b, new Vector3(x, p.RoofEdge(front) + 0.07f, front) - o, new Vector3(x, p.RoofEdge(rear) + 0.07f, rear) - o, 0.02f, 6);
-                    MeshShapes.BoxBetween(b, new Vector3(x - 0.02f, p.RoofEdge(front), front - 0.02f) - o, new Vector3(x + 0.02f, p.RoofEdge(front) + 0.07f, front + 0.02f) - o);
-                    MeshShapes.BoxBetween(b, new Vector3(x - 0.02f, p.RoofEdge(rear), rear - 0.02f) - o, new Vector3(x + 0.02f, p.RoofEdge(rear) + 0.07f, rear + 0.02f) - o);
+                    CarMeshShapes.Capsule(b, new Vector3(x, p.RoofEdge(front) + 0.07f, front) - o, new Vector3(x, p.RoofEdge(rear) + 0.07f, rear) - o, 0.02f, 6);
+                    CarMeshShapes.BoxBetween(b, new Vector3(x - 0.02f, p.RoofEdge(front), front - 0.02f) - o, new Vector3(x + 0.02f, p.RoofEdge(front) + 0.07f, front + 0.02f) - o);
+                    CarMeshShapes.BoxBetween(b, new Vector3(x - 0.02f, p.RoofEdge(rear), rear - 0.02f) - o, new Vector3(x + 0.02f, p.RoofEdge(rear) + 0.07f, rear + 0.02f) - o);
                 }
                 for (var i = 0; i < 4; i++)
                 {
                     var z = Shaping.Lerp(front, rear, (i + 0.5f) / 4);
                     var x = p.RoofHalfWidth(z) * 0.82f;
-                    MeshShapes.Capsule(b, new Vector3(-x, p.RoofEdge(z) + 0.08f, z) - o, new Vector3(x, p.RoofEdge(z) + 0.08f, z) - o, 0.015f, 6);
+                    CarMeshShapes.Capsule(b, new Vector3(-x, p.RoofEdge(z) + 0.08f, z) - o, new Vector3(x, p.RoofEdge(z) + 0.08f, z) - o, 0.015f, 6);
                 }
             });
         }
@@ -130,9 +130,9 @@ internal static class CarExtras
                 var low = s.NoseBottom + 0.05f;
                 var high = s.BumperHeight + 0.22f;
                 foreach (var side in new[] { -0.35f, 0.35f })
-                    MeshShapes.Capsule(b, new Vector3(side, low, z - 0.08f) - o, new Vector3(side, high, z) - o, 0.03f, 8);
-                MeshShapes.Capsule(b, new Vector3(-0.35f, high, z) - o, new Vector3(0.35f, high, z) - o, 0.03f, 8);
-                MeshShapes.Capsule(b, new Vector3(-s.HalfWidth * 0.8f, s.BumperHeight - 0.05f, z - 0.12f) - o, new Vector3(s.HalfWidth * 0.8f, s.BumperHeight - 0.05f, z - 0.04f) - o, 0.03f, 8);
+                    CarMeshShapes.Capsule(b, new Vector3(side, low, z - 0.08f) - o, new Vector3(side, high, z) - o, 0.03f, 8);
+                CarMeshShapes.Capsule(b, new Vector3(-0.35f, high, z) - o, new Vector3(0.35f, high, z) - o, 0.03f, 8);
+                CarMeshShapes.Capsule(b, new Vector3(-s.HalfWidth * 0.8f, s.BumperHeight - 0.05f, z - 0.12f) - o, new Vector3(s.HalfWidth * 0.8f, s.BumperHeight - 0.05f, z - 0.04f) - o, 0.03f, 8);
             });
         }
     }

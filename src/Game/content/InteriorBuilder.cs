@@ -35,9 +35,9 @@ internal static class InteriorBuilder
         var seatColour = new Color(0.22f, 0.2f, 0.19f);
         var belt = p.Belt(dashZ);
         b.CurrentColor = dark;
-        MeshShapes.BoxBetween(b, new Vector3(-w * 0.82f, floor - 0.04f, rearLimit), new Vector3(w * 0.82f, floor, dashZ));
-        MeshShapes.BoxBetween(b, new Vector3(-w * 0.85f, belt - 0.22f, dashZ - 0.3f), new Vector3(w * 0.85f, belt - 0.01f, dashZ + 0.02f));
-        MeshShapes.BoxBetween(b, new Vector3(-0.12f, floor, dashZ - 0.8f), new Vector3(0.12f, floor + 0.18f, dashZ - 0.25f));
+        CarMeshShapes.BoxBetween(b, new Vector3(-w * 0.82f, floor - 0.04f, rearLimit), new Vector3(w * 0.82f, floor, dashZ));
+        CarMeshShapes.BoxBetween(b, new Vector3(-w * 0.85f, belt - 0.22f, dashZ - 0.3f), new Vector3(w * 0.85f, belt - 0.01f, dashZ + 0.02f));
+        CarMeshShapes.BoxBetween(b, new Vector3(-0.12f, floor, dashZ - 0.8f), new Vector3(0.12f, floor + 0.18f, dashZ - 0.25f));
 
         b.CurrentColor = seatColour;
         foreach (var x in new[] { driverX, -driverX }) AddSeat(b, new Vector3(x, hipY, hipZ), floor, recline, scale);
@@ -48,7 +48,7 @@ internal static class InteriorBuilder
         // Steering wheel: a ring facing the driver on a column from the dashboard.
         var wheel = new Vector3(driverX, hipY + 0.45f * scale, hipZ + 0.44f * scale);
         wheel.Z = MathF.Min(wheel.Z, dashZ - 0.32f);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f) * MeshShapes.FromTo(Vector3.UnitX, Vector3.UnitZ);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f) * CarMeshShapes.FromTo(Vector3.UnitX, Vector3.UnitZ);
         b.CurrentColor = new Color(0.05f, 0.05f, 0.05f);
         var ring = new List<Vector2>();
         for (var i = 0; i <= 10; i++)
@@ -56,15 +56,15 @@ internal static class InteriorBuilder
             var a = MathF.Tau * i / 10;
             ring.Add(new Vector2(0.018f * MathF.Cos(a), 0.17f + 0.018f * MathF.Sin(a)));
         }
-        MeshShapes.Revolve(b, ring, new Vector2(0, 0.17f), 20, Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(wheel));
-        MeshShapes.Capsule(b, wheel, new Vector3(driverX, belt - 0.1f, dashZ - 0.25f), 0.025f, 8);
+        CarMeshShapes.Revolve(b, ring, new Vector2(0, 0.17f), 20, Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(wheel));
+        CarMeshShapes.Capsule(b, wheel, new Vector3(driverX, belt - 0.1f, dashZ - 0.25f), 0.025f, 8);
 
         // Engine block for front-engined cars, seen when the hood comes off.
         if (l.HoodFront - l.HoodRear > 0.6f)
         {
             b.CurrentColor = new Color(0.2f, 0.2f, 0.22f);
             var top = MathF.Min(p.Belt(l.HoodRear), p.Belt(l.HoodFront)) - 0.08f;
-            MeshShapes.BoxBetween(b, new Vector3(-w * 0.4f, s.GroundClearance + 0.12f, l.HoodRear + 0.15f), new Vector3(w * 0.4f, top, MathF.Min(l.HoodFront - 0.1f, l.HoodRear + 0.85f)));
+            CarMeshShapes.BoxBetween(b, new Vector3(-w * 0.4f, s.GroundClearance + 0.12f, l.HoodRear + 0.15f), new Vector3(w * 0.4f, top, MathF.Min(l.HoodFront - 0.1f, l.HoodRear + 0.85f)));
         }
         CarBuilder.Renderer(root, "Interior", b.ToMesh("Interior"), m.Interior);
         return new Seat(new Vector3(driverX, hipY, hipZ), recline, scale, wheel, (hipY - floor - 0.03f) / scale);
@@ -72,15 +72,15 @@ internal static class InteriorBuilder
 
     private static void AddSeat(MeshBuilder b, Vector3 hip, float floor, float recline, float scale)
     {
-        MeshShapes.BoxBetween(b, new Vector3(hip.X - 0.24f, floor, hip.Z - 0.05f), new Vector3(hip.X + 0.24f, hip.Y - 0.06f, hip.Z + 0.42f * scale));
+        CarMeshShapes.BoxBetween(b, new Vector3(hip.X - 0.24f, floor, hip.Z - 0.05f), new Vector3(hip.X + 0.24f, hip.Y - 0.06f, hip.Z + 0.42f * scale));
         var back = Matrix4x4.CreateTranslation(0, 0.32f * scale, -0.06f) * Matrix4x4.CreateRotationX(-recline) * Matrix4x4.CreateTranslation(hip.X, hip.Y - 0.04f, hip.Z - 0.1f);
-        MeshShapes.Box(b, back, new Vector3(0.24f, 0.34f * scale, 0.06f));
+        CarMeshShapes.Box(b, back, new Vector3(0.24f, 0.34f * scale, 0.06f));
     }
 
     private static void AddBench(MeshBuilder b, Vector3 hip, float halfWidth, float floor)
     {
-        MeshShapes.BoxBetween(b, new Vector3(-halfWidth, floor, hip.Z - 0.05f), new Vector3(halfWidth, hip.Y - 0.04f, hip.Z + 0.42f));
+        CarMeshShapes.BoxBetween(b, new Vector3(-halfWidth, floor, hip.Z - 0.05f), new Vector3(halfWidth, hip.Y - 0.04f, hip.Z + 0.42f));
         var back = Matrix4x4.CreateTranslation(0, 0.28f, -0.06f) * Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, hip.Y - 0.04f, hip.Z - 0.1f);
-        MeshShapes.Box(b, back, new Vector3(halfWidth, 0.3f, 0.06f));
+        CarMeshShapes.Box(b, back, new Vector3(halfWidth, 0.3f, 0.06f));
     }
 }

@@ -39,16 +39,16 @@ public static class RimMeshes
         var dark = new Color(0.05f, 0.05f, 0.055f);
         // Barrel inside the tyre and a dark back plate, so the gaps between spokes look deep.
         b.CurrentColor = dark;
-        MeshShapes.Revolve(b, new[] { new Vector2(-0.45f, 0.94f), new Vector2(0.3f, 0.94f) }, new Vector2(0, 2), 28, Matrix4x4.Identity);
-        MeshShapes.Revolve(b, new[] { new Vector2(-0.12f, 0.001f), new Vector2(-0.12f, 0.94f) }, new Vector2(-1, 0.5f), 28, Matrix4x4.Identity);
+        CarMeshShapes.Revolve(b, new[] { new Vector2(-0.45f, 0.94f), new Vector2(0.3f, 0.94f) }, new Vector2(0, 2), 28, Matrix4x4.Identity);
+        CarMeshShapes.Revolve(b, new[] { new Vector2(-0.12f, 0.001f), new Vector2(-0.12f, 0.94f) }, new Vector2(-1, 0.5f), 28, Matrix4x4.Identity);
         // Lip.
         b.CurrentColor = d.Lip;
-        MeshShapes.Revolve(b, new[] { new Vector2(0.28f, 0.93f), new Vector2(0.38f, 0.95f), new Vector2(0.42f, 1.0f), new Vector2(0.36f, 1.04f) },
+        CarMeshShapes.Revolve(b, new[] { new Vector2(0.28f, 0.93f), new Vector2(0.38f, 0.95f), new Vector2(0.42f, 1.0f), new Vector2(0.36f, 1.04f) },
             new Vector2(0.2f, 0.98f), 28, Matrix4x4.Identity);
         b.CurrentColor = d.Face;
         if (d.SolidFace)
         {
-            MeshShapes.Revolve(b, new[] { new Vector2(0.36f, 0.001f), new Vector2(0.36f, 0.22f), new Vector2(0.24f, 0.3f), new Vector2(0.2f, 0.62f), new Vector2(0.3f, 0.93f) },
+            CarMeshShapes.Revolve(b, new[] { new Vector2(0.36f, 0.001f), new Vector2(0.36f, 0.22f), new Vector2(0.24f, 0.3f), new Vector2(0.2f, 0.62f), new Vector2(0.3f, 0.93f) },
                 new Vector2(0, 0.4f), 28, Matrix4x4.Identity);
             // Vent holes (steel) or bead-lock bolts (off-road).
             var holes = d.Spokes == 0 ? 8 : 16;
@@ -58,7 +58,7 @@ public static class RimMeshes
                 var a = MathF.Tau * i / holes;
                 var r = d.Spokes == 0 ? 0.47f : 0.97f;
                 var pose = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(d.Spokes == 0 ? 0.225f : 0.43f, r * MathF.Cos(a), r * MathF.Sin(a));
-                MeshShapes.Box(b, pose, d.Spokes == 0 ? new Vector3(0.012f, 0.07f, 0.05f) : new Vector3(0.02f, 0.02f, 0.02f));
+                CarMeshShapes.Box(b, pose, d.Spokes == 0 ? new Vector3(0.012f, 0.07f, 0.05f) : new Vector3(0.02f, 0.02f, 0.02f));
             }
         }
         else
@@ -72,10 +72,10 @@ public static class RimMeshes
                     var a = MathF.Tau * (i + 0.5f * layer) / d.Spokes;
                     var pose = Matrix4x4.CreateRotationZ(0.18f) * Matrix4x4.CreateRotationX(twist) * Matrix4x4.CreateTranslation(0, 0.56f, 0) *
                                Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0.29f, 0, 0);
-                    MeshShapes.Box(b, pose, new Vector3(0.035f, 0.37f, d.SpokeWidth / 2));
+                    CarMeshShapes.Box(b, pose, new Vector3(0.035f, 0.37f, d.SpokeWidth / 2));
                 }
             }
-            MeshShapes.Revolve(b, new[] { new Vector2(0.37f, 0.001f), new Vector2(0.37f, 0.18f), new Vector2(0.3f, 0.25f), new Vector2(0.22f, 0.25f) },
+            CarMeshShapes.Revolve(b, new[] { new Vector2(0.37f, 0.001f), new Vector2(0.37f, 0.18f), new Vector2(0.3f, 0.25f), new Vector2(0.22f, 0.25f) },
                 new Vector2(0, 0.1f), 20, Matrix4x4.Identity);
         }
         // Centre cap and wheel nuts.
@@ -84,7 +84,7 @@ public static class RimMeshes
         {
             var a = MathF.Tau * i / 5;
             var pose = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0.38f, 0.14f * MathF.Cos(a), 0.14f * MathF.Sin(a));
-            MeshShapes.Box(b, pose, new Vector3(0.025f, 0.022f, 0.022f));
+            CarMeshShapes.Box(b, pose, new Vector3(0.025f, 0.022f, 0.022f));
         }
         return b.ToMesh("Rim_" + d.Id);
     }

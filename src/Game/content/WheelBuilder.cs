@@ -72,7 +72,7 @@ internal static class WheelBuilder
             new(-h * 0.9f, rimRadius * 0.99f),
         };
         var b = new MeshBuilder { CurrentColor = Color.White };
-        MeshShapes.Revolve(b, profile, new Vector2(0, (radius + rimRadius) / 2), 36, Matrix4x4.Identity);
+        CarMeshShapes.Revolve(b, profile, new Vector2(0, (radius + rimRadius) / 2), 36, Matrix4x4.Identity);
         return b.ToMesh("Tyre");
     }
 }

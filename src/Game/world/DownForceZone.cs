@@ -1,15 +1,24 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Engine.Physics;
+using Dentworks.Vehicles;
 
 namespace Dentworks.Game;
 
 /// <summary>
 /// A box (of <see cref="Size"/>, centred on its object and turned with it) in which a car is pressed
 /// to the ground with <see cref="Force"/> newtons, so it stays planted on ramp lips and landings.
-/// Plain data for now: the driving code reads it.
+/// The zone's trigger box reports every body inside it after each physics step.
 /// </summary>
-public sealed class DownForceZone : Component
+public sealed class DownForceZone : Component, ITriggerHandler
 {
     public Vector3 Size { get; set; }
     public float Force { get; set; }
+
+    public void OnTriggerStay(Collider other)
+    {
+        var body = other.AttachedRigidbody;
+        if (body == null || body.IsKinematic || body.GetComponent<VehicleController>() == null) return;
+        body.AddForce(-Transform.Up * Force);
+    }
 }

@@ -30,6 +30,7 @@ public static class MapBuilder
         BuildSpawnPoints(data.Spawns);
         BuildDownForceZones(c);
         BuildCamera(data.Camera);
+        SinglePlayerMode.AddModeSetter(root.Transform);
         new GameObject(CoinsGroup);
         new GameObject(MissionsGroup);
         return root;
@@ -84,6 +85,9 @@ public static class MapBuilder
             var zone = go.AddComponent<DownForceZone>();
             zone.Size = data.Size;
             zone.Force = data.Force;
+            var trigger = go.AddComponent<Engine.Physics.BoxCollider>();
+            trigger.Size = data.Size;
+            trigger.IsTrigger = true;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Engine.Physics;
 
 namespace Dentworks.Game;
 
@@ -39,6 +40,9 @@ public sealed class StaticGeometry(Transform batchRoot, float cellSize = StaticG
         shape.Kind = StaticShapeKind.Box;
         shape.Center = center;
         shape.Size = size;
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
         return go;
     }
 
@@ -51,6 +55,7 @@ public sealed class StaticGeometry(Transform batchRoot, float cellSize = StaticG
         shape.Mesh = collision;
         shape.Center = collision.BoundsCenter;
         shape.Size = collision.BoundsSize;
+        go.AddComponent<MeshCollider>().SharedMesh = collision;
         return go;
     }
 

@@ -4,7 +4,7 @@ using Dentworks.Engine;
 namespace Dentworks.Game;
 
 /// <summary>Solid shapes added to a <see cref="MeshBuilder"/> in any pose: revolved profiles, boxes, capsules, ellipsoids.</summary>
-internal static class MeshShapes
+internal static class CarMeshShapes
 {
     /// <summary>
     /// Revolves a profile of (axial, radius) points round the local X axis. Normals point away from

@@ -162,7 +162,7 @@ public partial class VehicleController : Behaviour
     /// <summary>The rear right wheel slides sideways (slip above 0.25).</summary>
     public bool IsDrifting { get; private set; }
 
-    /// <summary>No wheel touches the ground.</summary>
+    /// <summary>No wheel touches the ground and the body touches nothing either.</summary>
     public bool IsAirborne { get; private set; }
 
     public int GroundedWheelCount { get; private set; }

@@ -23,10 +23,16 @@ public partial class VehicleController
     private const float SleepDelay = 0.7f;
 
     private float _restTimer;
+    private float _driftTime;
+    private float _assistPause;
+    private bool _bodyContact;
 
     private void Simulate(float dt)
     {
         var body = _body!;
+        // Contacts are reported after each step, so this tells whether the body touched anything in the last one.
+        var touching = _bodyContact;
+        _bodyContact = false;
         var input = ReadInput();
         UpdateEngine(input.Throttle > 0.05f || input.Brake > 0.05f, dt);
         var intent = input.Throttle > 0.01f || input.Brake > 0.01f || MathF.Abs(input.Steer) > 0.01f;
@@ -109,7 +115,8 @@ public partial class VehicleController
         foreach (var w in _wheels)
             if (w.Active && w.IsGrounded) ApplyWheelForces(w, step);
 
-        IsAirborne = GroundedWheelCount == 0;
+        // A car lying on its roof or side touches no ground with its wheels but is not in the air.
+        IsAirborne = GroundedWheelCount == 0 && !touching;
         var rr = RearRightWheel;
         IsDrifting = rr != null && rr.Active && rr.IsGrounded && MathF.Abs(rr.SidewaysSlip) > DriftSlip;
 
@@ -117,9 +124,6 @@ public partial class VehicleController
         LimitYaw(body, velocity, up, input.Handbrake, dt);
         UpdateEffects();
     }
-
-    private float _driftTime;
-    private float _assistPause;
 
     /// <summary>Takes out yaw rate beyond the tightest turn the tyres allow at this speed.</summary>
     private void LimitYaw(Rigidbody body, Vector3 velocity, Vector3 up, bool handbrake, float dt)
@@ -172,7 +176,7 @@ public partial class VehicleController
     }
 
     /// <summary>
-    /// Total pulling force for the drive input: full torque up to a third of the top speed, then constant
+    /// Total pulling force for the drive input: full torque up to 40 % of the top speed, then constant
     /// power (force falling with speed, as through the gears), fading out over the last tenth of the top speed.
     /// </summary>
     private float EngineForce(float drive, float radius)
@@ -205,12 +209,12 @@ public partial class VehicleController
     {
         var speedSquared = velocity.LengthSquared();
         if (speedSquared > 1f) body.AddForce(-velocity * MathF.Sqrt(speedSquared) * AeroDrag);
-        if (!IsAirborne)
+        if (GroundedWheelCount > 0)
         {
             if (Downforce > 0f) body.AddForce(-up * (Downforce * speedSquared));
             return;
         }
-        if (!CanControl) return;
+        if (!IsAirborne || !CanControl) return;
         // In the air the driver "holds" the car: pitch and roll settle and it levels out for the landing.
         var spin = body.AngularVelocity;
         var yaw = up * Vector3.Dot(spin, up);
@@ -225,15 +229,13 @@ public partial class VehicleController
     }
 
     /// <summary>
-    /// A car left alone on all its wheels goes to sleep so it cannot creep or shiver; it is decided before
+    /// A car left alone on its wheels goes to sleep so it cannot creep or shiver; it is decided before
     /// any force of the step, since a force wakes the body again.
     /// </summary>
     private bool ReadyToSleep(Rigidbody body, bool intent, float dt)
     {
-        var allDown = GroundedWheelCount > 0;
-        foreach (var w in _wheels)
-            if (w.Active && !w.IsGrounded) allDown = false;
-        var quiet = !intent && allDown && body.Velocity.LengthSquared() < 0.04f && body.AngularVelocity.LengthSquared() < 0.04f;
+        // On at least one wheel: a car that lost a wheel rests on its body at that corner.
+        var quiet = !intent && GroundedWheelCount > 0 && body.Velocity.LengthSquared() < 0.04f && body.AngularVelocity.LengthSquared() < 0.04f;
         _restTimer = quiet ? _restTimer + dt : 0f;
         if (_restTimer < SleepDelay) return false;
         _restTimer = 0f;

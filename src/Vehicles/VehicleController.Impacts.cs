@@ -33,6 +33,7 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
 
     void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
+        _bodyContact = true;
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         if (collision.GameObject.CompareTag("AnimatedObstacle") || other.CompareTag("AnimatedObstacle"))
             _body?.AddForce(Vector3.UnitY * AnimatedObstacleImpulse, ForceMode.Impulse);
@@ -53,6 +54,7 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
 
     void ICollisionHandler.OnCollisionStay(Collision collision)
     {
+        _bodyContact = true;
         if (DamageEnabled) Gather(collision, firstFrame: false);
     }
 

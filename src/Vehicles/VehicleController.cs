@@ -10,6 +10,15 @@ namespace Dentworks.Vehicles;
 /// downforce forces; it gathers collision impacts and notifies them at most once per interval
 /// (<see cref="Impact"/>); it also runs nitro, engine start and stop, lights, manual reset, sounds,
 /// skid marks and tyre smoke. Split by concern over the partial files beside this one.
+/// <para>
+/// A car is: this component and a <see cref="Rigidbody"/> (1,200–1,600 kg, centre of mass set low) on the
+/// root, tagged "Player" or "AI"; solid colliders for the body on children (the body object marked with
+/// <see cref="VehicleChassis"/>); one child pivot per wheel carrying a <see cref="VehicleWheel"/> and no
+/// collider, placed at the wheel centre with the suspension fully compressed, its
+/// <see cref="VehicleWheel.Visual"/> pointing at the tyre model; optionally objects named "LowBeam…"
+/// for the headlights. Cars other than the player's are driven through <see cref="ExternalInput"/>;
+/// every car needs <see cref="CanControl"/> to move under its own power.
+/// </para>
 /// </summary>
 public partial class VehicleController : Behaviour
 {
@@ -97,13 +106,13 @@ public partial class VehicleController : Behaviour
     public float Downforce { get; set; } = 1.2f;
 
     /// <summary>Anti-roll bar stiffness in N per metre of compression difference across an axle.</summary>
-    public float AntiRoll { get; set; } = 30000f;
+    public float AntiRoll { get; set; } = 20000f;
 
     /// <summary>
     /// How much of the tyre forces' roll leverage reaches the body: 0 applies them at the height of the
     /// centre of mass (steady), 1 at the contact (the body leans and can trip over).
     /// </summary>
-    public float RollInfluence { get; set; } = 0.1f;
+    public float RollInfluence { get; set; } = 0.4f;
 
     /// <summary>In the air with control: pitch and roll damping per second and levelling towards upright.</summary>
     public float AirDamping { get; set; } = 1.5f;
@@ -162,7 +171,7 @@ public partial class VehicleController : Behaviour
     /// <summary>The rear right wheel slides sideways (slip above 0.25).</summary>
     public bool IsDrifting { get; private set; }
 
-    /// <summary>No wheel touches the ground.</summary>
+    /// <summary>No wheel touches the ground and the body touches nothing either.</summary>
     public bool IsAirborne { get; private set; }
 
     public int GroundedWheelCount { get; private set; }
@@ -240,6 +249,8 @@ public partial class VehicleController : Behaviour
     protected override void Start()
     {
         _body ??= GetComponent<Rigidbody>();
+        // Built in code, the wheels may have been added after this component woke.
+        if (_wheels.Count == 0) RefreshWheels();
         if (_body == null) Log.Warning($"[VehicleController] {Name} has no rigid body; it will not drive.");
         ApplyLights();
         if (Audio.Backend.IsAvailable) _sounds = new VehicleSounds(this);

@@ -16,6 +16,7 @@ public sealed class ResetTests
         VehicleRegistry.RegisterPlayerVehicle(car);
         t.Advance(3f);
         Assert.True(car.Transform.Up.Y < -0.9f, "lies on its roof");
+        Assert.False(car.IsAirborne, "no wheel is down, but lying on the roof is not flying");
         var lying = car.Transform.Position;
 
         Assert.True(car.ManualReset());

@@ -38,6 +38,9 @@ internal sealed class FontSet : IDisposable
         for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
         for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20BD, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        // Subscripts (N₂O) and the arrow and shape glyphs of on-screen controls.
+        for (var c = 0x2080; c <= 0x2089; c++) list.Add(c);
+        for (var c = 0x25A0; c <= 0x25CF; c++) list.Add(c);
         return list.ToArray();
     }
 

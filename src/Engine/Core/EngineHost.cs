@@ -61,6 +61,7 @@ public sealed partial class EngineHost : IDisposable
     {
         if (SynchronizationContext.Current != Context) SynchronizationContext.SetSynchronizationContext(Context);
         var steps = Clock.BeginFrame(realSeconds);
+        Input.BeginFrame();
         Safe(FrameStarted, "Frame start");
         RunPendingStarts();
         for (var i = 0; i < steps; i++)

@@ -19,7 +19,9 @@ public sealed class InputState
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] _pad = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] _padPrevious = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly List<(Key Key, bool Down)> _pendingVirtual = new();
     private readonly List<Key> _pendingTaps = new();
+    private readonly List<Key> _tapsDown = new();
     private Vector2? _virtualPointer;
 
     public Vector2 MousePosition => _virtualPointer ?? PhysicalMousePosition;
@@ -72,13 +74,28 @@ public sealed class InputState
     public void SetTypedText(string text) => TypedText = text;
 
     // ---- written by scripted sessions ----
-    public void SetVirtualKey(Key key, bool down) => _virtual[(int)key] = down;
+    // Virtual keys change at the start of the next frame, like device input: a script that runs after the
+    // behaviours' Update would otherwise press and record a key in the same frame, and no behaviour
+    // would ever see it go down.
 
-    /// <summary>Presses a key for exactly one frame: down now, released after the next frame.</summary>
-    public void TapVirtualKey(Key key)
+    public void SetVirtualKey(Key key, bool down) => _pendingVirtual.Add((key, down));
+
+    /// <summary>Presses a key for exactly one frame: down from the next frame on, released the frame after.</summary>
+    public void TapVirtualKey(Key key) => _pendingTaps.Add(key);
+
+    /// <summary>Called by the host before anything reads the frame's input.</summary>
+    internal void BeginFrame()
     {
-        _virtual[(int)key] = true;
-        _pendingTaps.Add(key);
+        foreach (var key in _tapsDown) _virtual[(int)key] = false;
+        _tapsDown.Clear();
+        foreach (var (key, down) in _pendingVirtual) _virtual[(int)key] = down;
+        _pendingVirtual.Clear();
+        foreach (var key in _pendingTaps)
+        {
+            _virtual[(int)key] = true;
+            _tapsDown.Add(key);
+        }
+        _pendingTaps.Clear();
     }
 
     public void SetVirtualPointer(Vector2? position, bool down)
@@ -93,8 +110,6 @@ public sealed class InputState
         for (var i = 0; i < KeyCount; i++) _previous[i] = _physical[i] || _virtual[i];
         for (var i = 0; i < 3; i++) _mousePrevious[i] = _mouse[i] || _virtualMouse[i];
         Array.Copy(_pad, _padPrevious, _pad.Length);
-        foreach (var key in _pendingTaps) _virtual[(int)key] = false;
-        _pendingTaps.Clear();
         MouseWheel = 0;
         TypedText = "";
     }

@@ -48,6 +48,8 @@ internal static class CarPhysicsRig
         // Low and slightly forward, under the engine: planted, but still willing to rotate.
         rb.CenterOfMass = new Vector3(0, layout.WheelRadius * 1.15f, layout.Wheelbase * 0.04f);
         rb.AngularDrag = 0.05f;
+        // Livelier pull than the package default: the stats keep top speeds, this sharpens the launch.
+        root.GetComponent<VehicleController>()!.DriveRatio = 2.2f;
 
         root.AddComponent<CarHealth>();
         var stats = root.AddComponent<CarStats>();

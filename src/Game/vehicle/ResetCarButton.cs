@@ -11,6 +11,7 @@ public sealed class ResetCarButton : Behaviour
     public Image? buttonActive;
     private VehicleController? _controller;
     private Coroutine? _routine;
+    private Color? _readyColor;
 
     public VehicleController? Controller => _controller ??= CarContainer.Instance?.GetCurrCarController();
 
@@ -37,7 +38,11 @@ public sealed class ResetCarButton : Behaviour
             var controller = Controller;
             if (controller == null || controller.IsDestroyed) continue;
             var cooling = controller.IsResetCoolingDown;
-            if (buttonView != null) buttonView.Color = cooling ? Color.Gray : Color.White;
+            if (buttonView != null)
+            {
+                _readyColor ??= buttonView.Color;
+                buttonView.Color = cooling ? Color.Lerp(_readyColor.Value, Color.Gray, 0.6f).WithAlpha(_readyColor.Value.A * 0.6f) : _readyColor.Value;
+            }
             if (buttonActive != null) buttonActive.RaycastTarget = !cooling;
         }
     }

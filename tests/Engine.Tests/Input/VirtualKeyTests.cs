@@ -45,6 +45,28 @@ public sealed class VirtualKeyTests
     }
 
     [Fact]
+    public void Keys_pressed_by_main_thread_code_after_the_updates_still_go_down_in_the_next_frame()
+    {
+        using var t = new TestHost();
+        var watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        t.Tick();
+        watcher.Frames.Clear();
+
+        // Like a scripted session: async code resumed by the frame's task pump, after Update has run.
+        async Task Script()
+        {
+            await GameTask.NextFrame();
+            t.Host.Input.TapVirtualKey(Key.W);
+        }
+        var script = Script();
+        t.Tick(4);
+
+        Assert.True(script.IsCompleted);
+        // Resumed in frame 2 after its Update, the tap is seen in frame 3 and released in frame 4.
+        Assert.Equal(["-", "-", "held down", "- up"], watcher.Frames);
+    }
+
+    [Fact]
     public void Releasing_the_virtual_key_while_the_physical_one_is_held_keeps_the_key_down()
     {
         using var t = new TestHost();

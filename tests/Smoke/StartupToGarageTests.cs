@@ -25,7 +25,7 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
 
         var image = PngImage.Load(run.PathOf("garage.png"));
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        AssertLooksLikeAScene(image);
+        ImageChecks.AssertLooksLikeAScene(image);
 
         using var state = JsonDocument.Parse(File.ReadAllText(run.PathOf("state.json")));
         var root = state.RootElement;
@@ -75,28 +75,5 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
         var (code, err) = run.Play(fixture.Display, line + "\nquit\n", English);
         Assert.NotEqual(0, code);
         Assert.Contains(reason, err);
-    }
-
-    /// <summary>A drawn scene has many colours and is neither blank nor one flat fill.</summary>
-    private static void AssertLooksLikeAScene(PngImage image)
-    {
-        var colours = new HashSet<int>();
-        long sum = 0, sumSquares = 0;
-        var samples = 0;
-        for (var y = 0; y < image.Height; y += 4)
-            for (var x = 0; x < image.Width; x += 4)
-            {
-                var (r, g, b) = image.Pixel(x, y);
-                colours.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
-                var luma = (r * 3 + g * 6 + b) / 10;
-                sum += luma;
-                sumSquares += luma * luma;
-                samples++;
-            }
-        var mean = sum / (double)samples;
-        var variance = sumSquares / (double)samples - mean * mean;
-        Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
-        Assert.InRange(mean, 15, 240);
-        Assert.True(variance > 100, $"flat image (variance {variance:0})");
     }
 }

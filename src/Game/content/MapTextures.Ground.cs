@@ -10,7 +10,8 @@ public static partial class MapTextures
         float u = x / 256f, v = y / 256f;
         // Fine detail only: broad light and dark patches come from the ground's vertex colours,
         // which do not repeat with the texture.
-        var c = Mix(new Color(0.23f, 0.37f, 0.13f), new Color(0.33f, 0.48f, 0.18f), TileNoise.Fractal(u, v, 8, 3, 1));
+        // Brighter than the grass looks: the ground's patch colours darken it by about a fifth.
+        var c = Mix(new Color(0.28f, 0.45f, 0.16f), new Color(0.40f, 0.58f, 0.22f), TileNoise.Fractal(u, v, 8, 3, 1));
         var blade = Hash(x, y, 2);
         if (blade > 0.93f) c = Mix(c, new Color(0.45f, 0.52f, 0.24f), 0.5f);
         return c * (0.88f + blade * 0.22f);

@@ -32,8 +32,6 @@ public static class BuildingBuilder
     private static readonly Color DoorGrey = new(0.32f, 0.34f, 0.36f);
     private static readonly Color MetalRoof = new(0.50f, 0.53f, 0.56f);
 
-    public static IEnumerable<string> StyleNames => Styles.Keys;
-
     public static void Build(MapBuildContext c)
     {
         var group = c.Group("Buildings");

@@ -49,7 +49,7 @@ public static class GroundBuilder
             for (var z0 = -half.Y; z0 < half.Y - 0.01f; z0 += cell)
             {
                 var b = new MeshBuilder();
-                Grid(b, Steps(x0, MathF.Min(x0 + cell, half.X), InnerStep), Steps(z0, MathF.Min(z0 + cell, half.Y), InnerStep), _ => GrassY, cover.Hides);
+                Grid(b, Steps(x0, MathF.Min(x0 + cell, half.X), InnerStep), Steps(z0, MathF.Min(z0 + cell, half.Y), InnerStep), _ => GrassY, cover.Hides, Natural(c.Data.Ground.Surface));
                 if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("GroundTile"), Matrix4x4.Identity, surface);
             }
     }
@@ -82,7 +82,7 @@ public static class GroundBuilder
             foreach (var sz in new[] { -1, 1 })
             {
                 var b = new MeshBuilder();
-                Grid(b, xs.Where(x => x * sx >= 0).ToList(), zs.Where(z => z * sz >= 0).ToList(), Height, Skip);
+                Grid(b, xs.Where(x => x * sx >= 0).ToList(), zs.Where(z => z * sz >= 0).ToList(), Height, Skip, Natural(ground.Land));
                 if (b.VertexCount > 0) c.Geometry.AddVisual(b.ToMesh("Land"), Matrix4x4.Identity, surface);
             }
     }
@@ -177,7 +177,7 @@ public static class GroundBuilder
     /// An upward grid over the given coordinates with shared corners; <paramref name="skip"/> drops
     /// cells by their corners. Shared corners matter: a software renderer shades every vertex it is given.
     /// </summary>
-    private static void Grid(MeshBuilder b, IReadOnlyList<float> xs, IReadOnlyList<float> zs, Func<Vector2, float> height, Func<Vector2, Vector2, bool>? skip)
+    private static void Grid(MeshBuilder b, IReadOnlyList<float> xs, IReadOnlyList<float> zs, Func<Vector2, float> height, Func<Vector2, Vector2, bool>? skip, bool natural)
     {
         var index = new int[xs.Count, zs.Count];
         for (var i = 0; i < xs.Count; i++)
@@ -186,7 +186,7 @@ public static class GroundBuilder
         {
             if (index[i, j] >= 0) return index[i, j];
             var p = new Vector3(xs[i], height(new Vector2(xs[i], zs[j])), zs[j]);
-            b.CurrentColor = Patch(p);
+            b.CurrentColor = Patch(p, natural);
             return index[i, j] = b.AddVertex(p, Normal(p, height), new Vector2(p.X, p.Z));
         }
         for (var i = 0; i + 1 < xs.Count; i++)
@@ -209,14 +209,26 @@ public static class GroundBuilder
         return Vector3.Normalize(new Vector3(-dx, 2 * e, -dz));
     }
 
-    /// <summary>Broad light, dark and dry patches so a tiled texture does not look like wallpaper from afar.</summary>
-    private static Color Patch(Vector3 p)
+    /// <summary>Broad lush, dark and dry patches so a tiled texture does not look like wallpaper from afar.</summary>
+    private static Color Patch(Vector3 p, bool natural)
     {
-        var n = TileNoise.Fractal(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 24, 3, 9);
-        var dry = MathF.Max(0, TileNoise.Value(p.X / 2048f + 0.5f, p.Z / 2048f + 0.5f, 40, 10) - 0.5f) * 2f;
-        var k = 0.7f + n * 0.5f;
-        return new Color(k * (1 + dry * 0.35f), k * (1 + dry * 0.12f), k * 0.97f * (1 - dry * 0.2f));
+        float u = p.X / 2048f + 0.5f, v = p.Z / 2048f + 0.5f;
+        if (!natural)
+        {
+            var grey = 0.82f + TileNoise.Fractal(u, v, 16, 2, 9) * 0.18f;
+            return new Color(grey, grey, grey);
+        }
+        // Centred below 1 so the light patches are not clipped (vertex colours stop at 1).
+        var shade = 0.6f + TileNoise.Fractal(u, v, 16, 2, 9) * 0.45f;
+        var dry = Math.Clamp((TileNoise.Value(u, v, 12, 10) - 0.55f) * 3f, 0f, 1f);
+        var lush = Math.Clamp((TileNoise.Value(u, v, 9, 11) - 0.6f) * 3f, 0f, 1f);
+        var c = new Color(shade, shade, shade);
+        c = Color.Lerp(c, new Color(shade * 1.3f, shade * 1.12f, shade * 0.65f), dry);
+        return Color.Lerp(c, new Color(shade * 0.68f, shade * 0.84f, shade * 0.72f), lush * 0.8f);
     }
+
+    /// <summary>Grass, dirt and sand get dry and lush patches; paved ground only lighter and darker ones.</summary>
+    private static bool Natural(string surface) => surface is "grass" or "dirt" or "sand";
 
     private static List<float> Steps(float from, float to, float step)
     {

@@ -10,8 +10,6 @@ public readonly record struct MapPose(Vector3 Position, float Yaw)
 
     public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathUtil.Deg2Rad);
     public Matrix4x4 Matrix => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, Matrix);
     public MapPose Then(Vector3 localOffset, float extraYaw = 0) => new(TransformPoint(localOffset), Yaw + extraYaw);

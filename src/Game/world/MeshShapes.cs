@@ -113,22 +113,51 @@ public static class MeshShapes
     /// <summary>
     /// A round column's side standing on <paramref name="baseCenter"/>, smooth-shaded, without caps
     /// (trunks and posts whose ends are hidden); about half the vertices of a capped cylinder.
+    /// An inward column faces its axis (the inside of a tyre).
     /// </summary>
-    public static void Column(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments)
+    public static void Column(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments, bool inward = false)
     {
         var start = b.VertexCount;
         for (var i = 0; i <= segments; i++)
         {
             var a = MathF.Tau * i / segments;
             var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            b.AddVertex(baseCenter + d * radius, d, new Vector2(i / (float)segments, 1));
-            b.AddVertex(baseCenter + d * radius + new Vector3(0, height, 0), d, new Vector2(i / (float)segments, 0));
+            var n = inward ? -d : d;
+            b.AddVertex(baseCenter + d * radius, n, new Vector2(i / (float)segments, 1));
+            b.AddVertex(baseCenter + d * radius + new Vector3(0, height, 0), n, new Vector2(i / (float)segments, 0));
         }
         for (var i = 0; i < segments; i++)
         {
             var k = start + 2 * i;
-            b.AddTriangle(k, k + 3, k + 2);
-            b.AddTriangle(k, k + 1, k + 3);
+            if (inward)
+            {
+                b.AddTriangle(k, k + 2, k + 3);
+                b.AddTriangle(k, k + 3, k + 1);
+            }
+            else
+            {
+                b.AddTriangle(k, k + 3, k + 2);
+                b.AddTriangle(k, k + 1, k + 3);
+            }
+        }
+    }
+
+    /// <summary>A flat upward ring between two radii at height <paramref name="y"/> (the top of a tyre).</summary>
+    public static void Ring(MeshBuilder b, Vector3 center, float inner, float outer, int segments)
+    {
+        var start = b.VertexCount;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.AddVertex(center + d * inner, Vector3.UnitY, Vector2.Zero);
+            b.AddVertex(center + d * outer, Vector3.UnitY, Vector2.One);
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var k = start + 2 * i;
+            b.AddTriangle(k, k + 2, k + 3);
+            b.AddTriangle(k, k + 3, k + 1);
         }
     }
 

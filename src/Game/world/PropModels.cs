@@ -142,7 +142,9 @@ public sealed class PropModels(MapMaterials materials)
     private PropModel Tyres()
     {
         var b = new MeshBuilder { CurrentColor = Rubber };
-        b.AddCylinder(new Vector3(0, 0.16f, 0), 0.4f, 0.3f, 14);
+        MeshShapes.Column(b, Vector3.Zero, 0.4f, 0.3f, 10);
+        MeshShapes.Column(b, Vector3.Zero, 0.24f, 0.3f, 10, inward: true);
+        MeshShapes.Ring(b, new Vector3(0, 0.3f, 0), 0.24f, 0.4f, 10);
         return Model(b, materials.Painted, new(0, 0.16f, 0), new(0.8f, 0.32f, 0.8f), SmallCullDistance, stack: 0.32f);
     }
 
@@ -223,9 +225,10 @@ public sealed class PropModels(MapMaterials materials)
     private PropModel Bollard()
     {
         var b = new MeshBuilder { CurrentColor = Safety };
-        b.AddCylinder(new Vector3(0, 0.45f, 0), 0.13f, 0.9f, 8);
+        MeshShapes.Column(b, Vector3.Zero, 0.13f, 0.9f, 6);
         b.CurrentColor = Rubber;
-        b.AddCylinder(new Vector3(0, 0.8f, 0), 0.135f, 0.1f, 8);
+        MeshShapes.Column(b, new Vector3(0, 0.75f, 0), 0.135f, 0.1f, 6);
+        MeshShapes.Ring(b, new Vector3(0, 0.9f, 0), 0f, 0.13f, 6);
         return Model(b, materials.Painted, new(0, 0.45f, 0), new(0.3f, 0.9f, 0.3f), SmallCullDistance);
     }
 

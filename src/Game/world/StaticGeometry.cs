@@ -69,14 +69,6 @@ public sealed class StaticGeometry(Transform batchRoot, float cellSize = StaticG
         return solid ? AddSolidBox(parent, name, pose, center, size) : null;
     }
 
-    /// <summary>A mesh piece: looks merged, and (when solid) its own triangles as the collision record.</summary>
-    public GameObject? AddMesh(Transform parent, string name, Mesh mesh, MapPose pose, Material material,
-        bool solid = true, Color? tint = null, float cullDistance = 0)
-    {
-        AddVisual(mesh, pose.Matrix, material, tint, cullDistance);
-        return solid ? AddSolidMesh(parent, name, pose, mesh) : null;
-    }
-
     /// <summary>Creates one renderer per non-empty batch under the batch root; returns how many.</summary>
     public int Flush()
     {

@@ -100,6 +100,27 @@ public sealed class MapBuildTests
         }
     }
 
+    [Fact]
+    public void Every_name_the_data_may_use_builds()
+    {
+        var names = new MapData
+        {
+            Name = "STYLES",
+            Ground = new MapData.GroundData { Size = new Vector2(400, 400), VisibleSize = 400 },
+            Areas = MapStyles.Surfaces.Select((s, i) => new MapData.AreaData { Surface = s, Center = new Vector2(-150 + i * 40, -150), Size = new Vector2(30, 30) }).ToList(),
+            Walls = MapStyles.Walls.Select((s, i) => new MapData.WallData { Style = s, Points = { new Vector2(-150 + i * 40, -100), new Vector2(-130 + i * 40, -100) } }).ToList(),
+            Buildings = MapStyles.Buildings.Select((s, i) => new MapData.BuildingData { Style = s, Position = new Vector2(-150 + i * 50, 0), Size = new Vector3(20, 10, 30) }).ToList(),
+            Props = MapStyles.Props.Select((s, i) => new MapData.PropData { Kind = s, At = new List<Vector2> { new(-150 + i * 20, 120) }, Stack = 2 }).ToList(),
+        };
+        using var host = new TestHost(null);
+        var root = MapFixture.Build(host, names);
+
+        int Shapes(string group) => root.Transform.Find(group)!.GameObject.GetComponentsInChildren<StaticCollisionShape>().Count;
+        Assert.Equal(MapStyles.Walls.Count, Shapes("Walls"));
+        Assert.True(Shapes("Buildings") >= MapStyles.Buildings.Count);
+        Assert.True(Shapes("Scenery") >= MapStyles.Props.Count - 1);
+    }
+
     private static bool Inside(StaticCollisionShape shape, Vector3 world)
     {
         var local = shape.Transform.InverseTransformPoint(world) - shape.Center;

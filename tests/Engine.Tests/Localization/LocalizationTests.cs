@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using System.Globalization;
 using System.Text;
 
@@ -36,7 +37,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_table_is_read_row_by_row_with_bad_rows_skipped()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         LoadTable(
             "# texts\r\n" +
             "id\ten\tru\r\n" +
@@ -79,7 +80,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData("id\ten\tde\ngarage\tGarage\tGarage\n")]
     public void A_table_without_a_usable_header_loads_nothing(string text)
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         LoadTable(text);
 
         Assert.Equal("garage", Localization.Get("garage"));
@@ -90,7 +91,7 @@ public sealed class LocalizationTests : IDisposable
     public void A_missing_id_shows_the_id_and_is_reported_once()
     {
         LoadTable("id\ten\tru\nplay\tPlay\tИграть\n");
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
 
         Assert.Equal("no_such_text", Localization.Get("no_such_text"));
         Assert.Equal("no_such_text", Localization.Get("no_such_text"));
@@ -101,7 +102,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_missing_table_file_is_reported_and_texts_fall_back_to_ids()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         Localization.Load(_dir.File("absent.tsv"));
 
         Assert.Equal("play", Localization.Get("play"));

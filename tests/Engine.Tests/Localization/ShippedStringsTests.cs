@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using System.Text.RegularExpressions;
 
 namespace Dentworks.Engine.Tests;
@@ -23,7 +24,7 @@ public sealed partial class ShippedStringsTests : IDisposable
         var path = Path.Combine(RepositoryRoot(), "assets", "localization", "strings.tsv");
         Prefs.Use(PrefsStore.InMemory());
         var table = LocalizationTableParser.Parse(File.ReadAllText(path), path);
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         Localization.Load(path);
 
         Assert.Empty(log.Messages);

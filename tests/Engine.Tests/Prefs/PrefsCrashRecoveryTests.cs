@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using System.Text;
 
 namespace Dentworks.Engine.Tests;
@@ -41,7 +42,7 @@ public sealed class PrefsCrashRecoveryTests : IDisposable
         };
         dying.SetInt("coins", Interrupted);
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         var restarted = new PrefsStore(PrefsPath);
 
         Assert.Equal(expectedCoins, restarted.GetInt("coins"));
@@ -77,7 +78,7 @@ public sealed class PrefsCrashRecoveryTests : IDisposable
         var original = File.ReadAllBytes(PrefsPath);
         var damaged = Apply(damage, PrefsPath);
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         var store = new PrefsStore(PrefsPath);
 
         Assert.Equal(Previous, store.GetInt("coins"));
@@ -106,7 +107,7 @@ public sealed class PrefsCrashRecoveryTests : IDisposable
         var damagedMain = Apply(main, PrefsPath);
         var damagedBackup = Apply(backup, BackupPath);
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         var store = new PrefsStore(PrefsPath);
 
         Assert.False(store.HasKey("coins"));

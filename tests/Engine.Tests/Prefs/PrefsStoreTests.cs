@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using System.Text;
 
 namespace Dentworks.Engine.Tests;
@@ -168,7 +169,7 @@ public sealed class PrefsStoreTests : IDisposable
         var store = new PrefsStore(PrefsPath);
         store.SetInt("coins", 1);
         store.AfterWriteStep = step => { if (step == AtomicWriteStep.TemporaryWritten) throw new IOException("disk full"); };
-        using (var log = new LogCapture())
+        using (var log = new LogRecorder(LogLevel.Info))
         {
             store.SetInt("coins", 2);
             Assert.NotEmpty(log.At(LogLevel.Error));

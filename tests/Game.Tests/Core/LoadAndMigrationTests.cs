@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using Dentworks.Engine;
 using Dentworks.Platform;
 

@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using System.Reflection;
 using Dentworks.Engine;
 
@@ -38,7 +39,7 @@ public sealed class LocalAchievementsServiceTests : IDisposable
     public void A_damaged_file_is_set_aside_and_the_service_starts_empty(string content)
     {
         File.WriteAllText(FilePath, content);
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
 
         var service = new LocalAchievementsService(FilePath);
 

@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using Dentworks.Engine;
 
 namespace Dentworks.Platform.Tests;
@@ -93,7 +94,7 @@ public sealed class LocalDailyRewardsCalendarTests : IDisposable
     public void A_damaged_file_is_set_aside_and_the_calendar_starts_over(string content)
     {
         File.WriteAllText(FilePath, content);
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
 
         var calendar = Open();
 

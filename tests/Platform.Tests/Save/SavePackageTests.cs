@@ -1,3 +1,4 @@
+using Dentworks.Engine.Testing;
 using System.Text;
 using Dentworks.Engine;
 
@@ -80,7 +81,7 @@ public sealed class SavePackageTests : IDisposable
         var bad = Apply(damage, Prefs.GetString(Key));
         Prefs.SetString(Key, bad);
 
-        using var log = new LogCapture();
+        using var log = new LogRecorder(LogLevel.Info);
         var (value, result, _) = Load();
 
         Assert.Equal(SaveResult.Success, result);
@@ -89,7 +90,7 @@ public sealed class SavePackageTests : IDisposable
         Assert.Equal(bad, Prefs.GetString(Key + ".corrupt"));
 
         // The recovered record is the good one again: the next load needs no rescue.
-        using var quiet = new LogCapture();
+        using var quiet = new LogRecorder(LogLevel.Info);
         Assert.Equal(100, Load().Value!.Money);
         Assert.Empty(quiet.At(LogLevel.Error));
     }

@@ -19,9 +19,9 @@ public static class GarageScene
         cam.FieldOfView = 50f;
         cam.Skybox = false;
         cam.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
-        camera.Transform.Position = new Vector3(-4.6f, 2.3f, -6.2f);
-        // Aimed left of the stand so the car sits right of the car list.
-        camera.Transform.LookAt(new Vector3(-1.3f, 0.8f, 1.0f));
+        // Far enough back that the car fits between the car list and the map list.
+        camera.Transform.Position = new Vector3(-5.4f, 2.5f, -7.2f);
+        camera.Transform.LookAt(new Vector3(-0.35f, 0.8f, 0.3f));
 
         BuildRoom();
         var (pivot, stand) = BuildTurntable();

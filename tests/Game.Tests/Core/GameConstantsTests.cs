@@ -121,35 +121,36 @@ public sealed class GameConstantsTests
         Assert.Equal(37, (int)ShopProductNames.SPBOOSTER);
     }
 
-    public static TheoryData<object, object> Tuning => new()
+    public static TheoryData<string, object, object> Tuning => new()
     {
-        { GameConstants.UpgradeStepValue, 0.04f },
-        { GameConstants.UpgradeTotalSteps, 10 },
-        { GameConstants.UpgradeStartCost, 250f },
-        { GameConstants.UpgradeItemInstalled, "{0}\nINSTALLED" },
-        { GameConstants.UpgradeItemLocked, "REQUIRE\n{0}" },
-        { GameConstants.BarrelExplosionDamage, 15f },
-        { GameConstants.FreeMoneyButtonReward, 1000f },
-        { GameConstants.CoinCollectedReward, 500f },
-        { GameConstants.LevelExperienceAmountStep, 2000f },
-        { GameConstants.MaximumEngineValue, 260f },
-        { GameConstants.MaximumControlValue, 40f },
-        { GameConstants.MaximumNitroValue, 200f },
-        { GameConstants.MaximumDurabilityValue, 150f },
-        { GameConstants.SlowMoTime, 10f },
-        { GameConstants.TotalCoinsOnNEWFREEMODE, 275 },
-        { GameConstants.TotalCoinsOnFREEMODEINDUSTRIAL, 179 },
-        { GameConstants.TotalCoinsOnCRASHARENA1, 145 },
-        { GameConstants.NEWFREEMODETrialsCount, 51 },
-        { GameConstants.DerbyTrialsCount, 15 },
-        { GameConstants.CrashQuestTarget, 50000f },
-        { GameConstants.CrashQuestReward, 50000f },
-        { GameConstants.MaxDerbyEnemiesCount, 3 },
-        { GameConstants.MusicVolumeDefault, 2 },
-        { GameConstants.SoundVolumeDefault, 20 },
+        { nameof(GameConstants.UpgradeStepValue), GameConstants.UpgradeStepValue, 0.04f },
+        { nameof(GameConstants.UpgradeTotalSteps), GameConstants.UpgradeTotalSteps, 10 },
+        { nameof(GameConstants.UpgradeStartCost), GameConstants.UpgradeStartCost, 250f },
+        { nameof(GameConstants.UpgradeItemInstalled), GameConstants.UpgradeItemInstalled, "{0}\nINSTALLED" },
+        { nameof(GameConstants.UpgradeItemLocked), GameConstants.UpgradeItemLocked, "REQUIRE\n{0}" },
+        { nameof(GameConstants.BarrelExplosionDamage), GameConstants.BarrelExplosionDamage, 15f },
+        { nameof(GameConstants.FreeMoneyButtonReward), GameConstants.FreeMoneyButtonReward, 1000f },
+        { nameof(GameConstants.CoinCollectedReward), GameConstants.CoinCollectedReward, 500f },
+        { nameof(GameConstants.LevelExperienceAmountStep), GameConstants.LevelExperienceAmountStep, 2000f },
+        { nameof(GameConstants.MaximumEngineValue), GameConstants.MaximumEngineValue, 260f },
+        { nameof(GameConstants.MaximumControlValue), GameConstants.MaximumControlValue, 40f },
+        { nameof(GameConstants.MaximumNitroValue), GameConstants.MaximumNitroValue, 200f },
+        { nameof(GameConstants.MaximumDurabilityValue), GameConstants.MaximumDurabilityValue, 150f },
+        { nameof(GameConstants.SlowMoTime), GameConstants.SlowMoTime, 10f },
+        { nameof(GameConstants.TotalCoinsOnNEWFREEMODE), GameConstants.TotalCoinsOnNEWFREEMODE, 275 },
+        { nameof(GameConstants.TotalCoinsOnFREEMODEINDUSTRIAL), GameConstants.TotalCoinsOnFREEMODEINDUSTRIAL, 179 },
+        { nameof(GameConstants.TotalCoinsOnCRASHARENA1), GameConstants.TotalCoinsOnCRASHARENA1, 145 },
+        { nameof(GameConstants.NEWFREEMODETrialsCount), GameConstants.NEWFREEMODETrialsCount, 51 },
+        { nameof(GameConstants.DerbyTrialsCount), GameConstants.DerbyTrialsCount, 15 },
+        { nameof(GameConstants.CrashQuestTarget), GameConstants.CrashQuestTarget, 50000f },
+        { nameof(GameConstants.CrashQuestReward), GameConstants.CrashQuestReward, 50000f },
+        { nameof(GameConstants.MaxDerbyEnemiesCount), GameConstants.MaxDerbyEnemiesCount, 3 },
+        { nameof(GameConstants.MusicVolumeDefault), GameConstants.MusicVolumeDefault, 2 },
+        { nameof(GameConstants.SoundVolumeDefault), GameConstants.SoundVolumeDefault, 20 },
     };
 
     [Theory]
     [MemberData(nameof(Tuning))]
-    public void Tuning_numbers_have_their_values_and_kinds(object actual, object expected) => Assert.Equal(expected, actual);
+    // The name keeps rows with equal values apart (the runner would fold them into one case).
+    public void Tuning_numbers_have_their_values_and_kinds(string name, object actual, object expected) => Assert.True(Equals(expected, actual), $"{name}: {actual} ({actual.GetType().Name}), expected {expected} ({expected.GetType().Name})");
 }

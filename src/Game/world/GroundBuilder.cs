@@ -175,28 +175,38 @@ public static class GroundBuilder
 
     /// <summary>
     /// An upward grid over the given coordinates with shared corners; <paramref name="skip"/> drops
-    /// cells by their corners. Shared corners matter: a software renderer shades every vertex it is given.
+    /// cells by their corners, and a cell it keeps but partly covers is drawn as its uncovered quarters.
+    /// Both matter on a software renderer, which shades every vertex and every pixel it is given.
     /// </summary>
     private static void Grid(MeshBuilder b, IReadOnlyList<float> xs, IReadOnlyList<float> zs, Func<Vector2, float> height, Func<Vector2, Vector2, bool>? skip, bool natural)
     {
-        var index = new int[xs.Count, zs.Count];
-        for (var i = 0; i < xs.Count; i++)
-            for (var j = 0; j < zs.Count; j++) index[i, j] = -1;
-        int Corner(int i, int j)
+        var corners = new Dictionary<(float, float), int>();
+        int Corner(float x, float z)
         {
-            if (index[i, j] >= 0) return index[i, j];
-            var p = new Vector3(xs[i], height(new Vector2(xs[i], zs[j])), zs[j]);
+            if (corners.TryGetValue((x, z), out var index)) return index;
+            var p = new Vector3(x, height(new Vector2(x, z)), z);
             b.CurrentColor = Patch(p, natural);
-            return index[i, j] = b.AddVertex(p, Normal(p, height), new Vector2(p.X, p.Z));
+            return corners[(x, z)] = b.AddVertex(p, Normal(p, height), new Vector2(p.X, p.Z));
         }
+        void Cell(float x0, float z0, float x1, float z1)
+        {
+            // Same winding as an upward quad: (x0, z1), (x1, z1), (x1, z0), (x0, z0).
+            int a = Corner(x0, z1), c1 = Corner(x1, z1), c2 = Corner(x1, z0), d = Corner(x0, z0);
+            b.AddTriangle(a, c1, c2);
+            b.AddTriangle(a, c2, d);
+        }
+        bool Covered(float x0, float z0, float x1, float z1) => skip != null && skip(new Vector2(x0, z0), new Vector2(x1, z1));
         for (var i = 0; i + 1 < xs.Count; i++)
             for (var j = 0; j + 1 < zs.Count; j++)
             {
-                if (skip != null && skip(new Vector2(xs[i], zs[j]), new Vector2(xs[i + 1], zs[j + 1]))) continue;
-                // Same winding as an upward quad: (x0, z1), (x1, z1), (x1, z0), (x0, z0).
-                int a = Corner(i, j + 1), c1 = Corner(i + 1, j + 1), c2 = Corner(i + 1, j), d = Corner(i, j);
-                b.AddTriangle(a, c1, c2);
-                b.AddTriangle(a, c2, d);
+                float x0 = xs[i], x1 = xs[i + 1], z0 = zs[j], z1 = zs[j + 1];
+                if (Covered(x0, z0, x1, z1)) continue;
+                if (skip == null) { Cell(x0, z0, x1, z1); continue; }
+                float xm = (x0 + x1) / 2, zm = (z0 + z1) / 2;
+                var quarters = new[] { (x0, z0, xm, zm), (xm, z0, x1, zm), (x0, zm, xm, z1), (xm, zm, x1, z1) };
+                if (!quarters.Any(q => Covered(q.Item1, q.Item2, q.Item3, q.Item4))) { Cell(x0, z0, x1, z1); continue; }
+                foreach (var q in quarters)
+                    if (!Covered(q.Item1, q.Item2, q.Item3, q.Item4)) Cell(q.Item1, q.Item2, q.Item3, q.Item4);
             }
         b.CurrentColor = Color.White;
     }

@@ -91,6 +91,30 @@ public static class MeshShapes
             new(0, 0), new(size.X * uvPerMetre, 0), new(size.X * uvPerMetre, size.Y * uvPerMetre), new(0, size.Y * uvPerMetre));
     }
 
+    /// <summary>An icosahedron (20 faces, shared corners, smooth normals): the cheapest round-looking blob.</summary>
+    public static void Blob(MeshBuilder b, Vector3 center, Vector3 radii)
+    {
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        var points = new Vector3[]
+        {
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        };
+        int[] faces =
+        {
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        };
+        var start = b.VertexCount;
+        foreach (var p in points)
+        {
+            var n = Vector3.Normalize(p);
+            b.AddVertex(center + n * radii, Vector3.Normalize(n / radii), Vector2.Zero);
+        }
+        for (var i = 0; i < faces.Length; i += 3) b.AddTriangle(start + faces[i], start + faces[i + 1], start + faces[i + 2]);
+    }
+
     /// <summary>A cone's slanted side (no base: scenery cones are seen from above).</summary>
     public static void Cone(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments)
     {

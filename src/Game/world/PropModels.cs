@@ -59,15 +59,15 @@ public sealed class PropModels(MapMaterials materials)
         _ => throw new ArgumentException($"Unknown scenery kind '{kind}'."),
     };
 
-    /// <summary>A broadleaf tree: a trunk and two low-poly crowns (triangles are what a software renderer pays for).</summary>
+    /// <summary>A broadleaf tree: a trunk and two 20-face crowns (each triangle costs on a software renderer).</summary>
     private PropModel Tree()
     {
         var b = new MeshBuilder { CurrentColor = Bark };
-        MeshShapes.Column(b, Vector3.Zero, 0.22f, 3.4f, 5);
+        MeshShapes.Column(b, Vector3.Zero, 0.22f, 3.4f, 4);
         b.CurrentColor = new Color(0.22f, 0.42f, 0.15f);
-        b.AddSphere(new Vector3(0, 4.5f, 0), 2.4f, 4, 7);
+        MeshShapes.Blob(b, new Vector3(0, 4.6f, 0), new Vector3(2.5f, 2.1f, 2.5f));
         b.CurrentColor = new Color(0.27f, 0.48f, 0.17f);
-        b.AddSphere(new Vector3(0.8f, 5.5f, 0.4f), 1.7f, 4, 6);
+        MeshShapes.Blob(b, new Vector3(0.8f, 5.7f, 0.4f), new Vector3(1.8f, 1.6f, 1.8f));
         return Model(b, materials.Painted, new(0, 1.6f, 0), new(0.5f, 3.2f, 0.5f), TreeCullDistance, natural: true);
     }
 
@@ -76,18 +76,16 @@ public sealed class PropModels(MapMaterials materials)
         var b = new MeshBuilder { CurrentColor = Bark };
         MeshShapes.Column(b, Vector3.Zero, 0.2f, 1.6f, 4);
         b.CurrentColor = new Color(0.12f, 0.30f, 0.15f);
-        MeshShapes.Cone(b, new Vector3(0, 1.2f, 0), 2.4f, 3.6f, 7);
+        MeshShapes.Cone(b, new Vector3(0, 1.2f, 0), 2.4f, 3.6f, 6);
         b.CurrentColor = new Color(0.15f, 0.35f, 0.18f);
-        MeshShapes.Cone(b, new Vector3(0, 3.4f, 0), 1.7f, 3.2f, 7);
+        MeshShapes.Cone(b, new Vector3(0, 3.4f, 0), 1.7f, 3.2f, 6);
         return Model(b, materials.Painted, new(0, 1.5f, 0), new(0.5f, 3f, 0.5f), TreeCullDistance, natural: true);
     }
 
     private PropModel Bush()
     {
         var b = new MeshBuilder { CurrentColor = new Color(0.2f, 0.38f, 0.14f) };
-        b.AddSphere(new Vector3(0, 0.6f, 0), 1.0f, 5, 8);
-        b.CurrentColor = new Color(0.25f, 0.44f, 0.16f);
-        b.AddSphere(new Vector3(0.7f, 0.5f, 0.2f), 0.75f, 5, 8);
+        MeshShapes.Blob(b, new Vector3(0, 0.55f, 0), new Vector3(1.1f, 0.8f, 1.1f));
         return Model(b, materials.Painted, default, default, SmallCullDistance, solid: false, natural: true);
     }
 

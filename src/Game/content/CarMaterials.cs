@@ -5,7 +5,9 @@ namespace Dentworks.Game;
 /// <summary>The materials of one car. Paint and trims are white and take their colours from the meshes.</summary>
 internal sealed class CarMaterials
 {
-    public readonly Material Paint = new("Paint") { Glossiness = 0.85f, DoubleSided = true };
+    // One-sided: panels are closed by their inner skin, and two-sided paint cost the software renderer
+    // about 3 ms a frame per car (the cockpit view sees through the inside of the pillars).
+    public readonly Material Paint = new("Paint") { Glossiness = 0.85f };
     public readonly Material Glass = new("Glass") { Color = new Color(0.16f, 0.22f, 0.28f, 0.55f), Glossiness = 1f, Transparent = true, DoubleSided = true };
     public readonly Material Trim = new("Trim") { Glossiness = 0.35f };
     public readonly Material Chrome = new("Chrome") { Color = new Color(0.86f, 0.87f, 0.9f), Glossiness = 1f };

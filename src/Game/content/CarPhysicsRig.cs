@@ -66,7 +66,6 @@ internal static class CarPhysicsRig
         stats.OpenWithReview = design.OpenWithReview;
         stats.adsRequiredToWatch = design.AdsRequiredToWatch;
         stats.LightsOnCreation = design.LightsOnCreation;
-        root.AddComponent<EngineStarter>();
     }
 
     private enum Drive { Front, Rear, All }

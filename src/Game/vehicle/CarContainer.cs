@@ -82,6 +82,8 @@ public class CarContainer : SceneSingleton<CarContainer>
         if (DisableCarHealth && selectedCar.GetComponent<CarHealth>() is { } health) GameObject.Destroy(health);
         if (controller == null) return;
         controller.CanControl = true;
+        // Cars on the garage stand stay silent; the one the player takes out starts up here.
+        controller.StartEngine();
         VehicleRegistry.RegisterPlayerVehicle(controller);
         _cameraController?.Snap();
     }

@@ -154,6 +154,8 @@ public static class GarageScene
         carName.Shadow = true;
         var caption = UiFactory.Label(canvas.Transform, "CarCaption", Localization.Get("car_on_stand"), 20, UiTheme.TextDim);
         caption.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(400, 28));
+        // Over the bright stand rim the dim caption needs its outline to stay readable.
+        caption.Shadow = true;
 
         // The main menu: its pages open as they are built.
         var menu = UiFactory.Node(canvas.Transform, "MainScreen");

@@ -57,7 +57,7 @@ public sealed class GarageStand : Behaviour
         car.SetActive(true);
         controller.CanControl = false;
         CurrentCar = car;
-        var data = GameContent.Cars.Find(car.Name.Replace("CAR_", "").Replace("(Clone)", ""));
+        var data = car.GetComponent<CarStats>() is { } stats ? GameContent.Cars.Find(stats.CarName) : null;
         if (carNameText != null) carNameText.Content = data?.CarStandName ?? car.Name;
     }
 }

@@ -2,7 +2,7 @@ using Dentworks.Engine;
 
 namespace Dentworks.Game;
 
-/// <summary>A car's hit points. This first cut holds the maximum that the car's stats set.</summary>
+// API outline; the car-health work fills it in.
 public class CarHealth : Behaviour
 {
     private float _originalCarHp = -1f;
@@ -13,4 +13,16 @@ public class CarHealth : Behaviour
         get => _originalCarHp;
         set => _originalCarHp = value;
     }
+
+    public bool EnableWreck = true;
+    public float CarHp => throw new NotImplementedException();
+    public bool IsPlayer => throw new NotImplementedException();
+    public bool IsImmuneDamage => throw new NotImplementedException();
+    public void DamageCar(float damage) => throw new NotImplementedException();
+    public void HealCar(float healing) => throw new NotImplementedException();
+    public void RepairCar() => throw new NotImplementedException();
+    public void KillCar() => throw new NotImplementedException();
+    public void WreckCar() => throw new NotImplementedException();
+    public float GetHpPercent() => throw new NotImplementedException();
+    public bool IsCarWrecked() => throw new NotImplementedException();
 }

@@ -14,6 +14,9 @@ public static class GameServices
     /// <summary>The analytics service; none until one is configured (events are then not sent).</summary>
     public static IAnalyticsService? Analytics { get; set; }
 
+    /// <summary>Rewarded videos; none until an advert service is configured (video rewards are then unavailable).</summary>
+    public static IRewardedVideoService? RewardedVideos { get; set; }
+
     /// <summary>Current local date and time (tests pin it).</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 

@@ -3,7 +3,7 @@ using Dentworks.Engine;
 namespace Dentworks.Game;
 
 /// <summary>Gives a built car its hit points and the smoke and fire it shows as they fall.</summary>
-internal static class CarHealthRig
+public static class CarHealthRig
 {
     public const string SmokeTemplate = "Effects/DeadSmoke";
     public const string FireTemplate = "Effects/DeadFire";
@@ -21,7 +21,9 @@ internal static class CarHealthRig
     /// <summary>An inactive copy of a registered effect, or null while no such effect is registered.</summary>
     private static GameObject? Effect(string path, string name, Transform parent, System.Numerics.Vector3 localPosition)
     {
-        if (!Resources.Exists(path) || Resources.Load<GameObject>(path) is not { } template) return null;
+        // Cars are also built outside a running game (tools, tests): no host, no effects.
+        if (EngineHost.CurrentOrNull?.Resources is not { } resources || !resources.Exists(path)) return null;
+        if (resources.Load<GameObject>(path) is not { } template) return null;
         var effect = GameObject.Instantiate(template, parent);
         effect.Name = name;
         effect.Transform.LocalPosition = localPosition;

@@ -47,14 +47,14 @@ public sealed class BotHPSlider : Behaviour
     protected override void LateUpdate()
     {
         if (bar == null) return;
+        var point = Vector2.Zero;
         var camera = RenderWorld.MainCamera;
         var car = Transform.Parent;
         var visible = camera != null && car != null
             && Vector3.Distance(camera.Transform.Position, car.Position) <= maxDistance
-            && TryProject(camera, car.Position + Vector3.UnitY * height, Screen.Width, Screen.Height, out var point);
+            && TryProject(camera, car.Position + Vector3.UnitY * height, Screen.Width, Screen.Height, out point);
         if (bar.GameObject.ActiveSelf != visible) bar.GameObject.SetActive(visible);
         if (!visible) return;
-        TryProject(camera!, car!.Position + Vector3.UnitY * height, Screen.Width, Screen.Height, out point);
         var scale = Screen.Height / MathF.Max(1f, GetComponent<Canvas>()?.ReferenceHeight ?? 720f);
         bar.AnchoredPosition = point / scale;
     }

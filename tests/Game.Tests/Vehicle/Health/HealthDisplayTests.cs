@@ -117,6 +117,22 @@ public sealed class HealthDisplayTests
     }
 
     [Theory]
+    [InlineData(20f, true)]
+    [InlineData(-20f, false)]
+    [InlineData(200f, false)]
+    public void The_floating_bar_sits_over_the_car_and_hides_behind_the_camera_or_far_away(float carZ, bool shown)
+    {
+        using var car = new HealthCar("AI", maxHp: 7f, registerBotCanvas: true);
+        new GameObject("Camera").AddComponent<Camera>().FieldOfView = 60f;
+        car.Root.Transform.Position = new Vector3(0f, -2.1f, carZ);
+        car.T.Tick();
+        var bar = car.Root.GetComponentInChildren<BotHPSlider>()!.bar!;
+
+        Assert.Equal(shown, bar.GameObject.ActiveSelf);
+        if (shown) Assert.Equal(new Vector2(640f, 360f), bar.AnchoredPosition, new Vector2Tolerance(0.5f));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 10f, true, 640f, 360f)]
     [InlineData(2f, 0f, 10f, true, 640f + 2f / 10f * 360f / 0.57735f, 360f)]
     [InlineData(0f, 2f, 10f, true, 640f, 360f - 2f / 10f * 360f / 0.57735f)]

@@ -7,11 +7,30 @@ namespace Dentworks.Engine.UI;
 public sealed class Slider : Selectable, IDragHandler
 {
     private float _value;
+    private float _minValue;
+    private float _maxValue = 1f;
+    private RectNode? _fillRect;
 
-    public float MinValue { get; set; }
-    public float MaxValue { get; set; } = 1f;
+    public float MinValue
+    {
+        get => _minValue;
+        set { _minValue = value; SyncFill(); }
+    }
+
+    public float MaxValue
+    {
+        get => _maxValue;
+        set { _maxValue = value; SyncFill(); }
+    }
+
     public bool WholeNumbers { get; set; }
-    public RectNode? FillRect { get; set; }
+
+    public RectNode? FillRect
+    {
+        get => _fillRect;
+        set { _fillRect = value; SyncFill(); }
+    }
+
     public RectNode? HandleRect { get; set; }
     public event Action<float>? ValueChanged;
 
@@ -36,7 +55,16 @@ public sealed class Slider : Selectable, IDragHandler
         if (WholeNumbers) value = MathF.Round(value);
         if (value == _value) return;
         _value = value;
+        SyncFill();
         if (notify) ValueChanged?.Invoke(value);
+    }
+
+    // The fill's right edge sits at the normalized value; a range change moves it too.
+    private void SyncFill()
+    {
+        if (_fillRect == null) return;
+        _fillRect.AnchorMin = _fillRect.AnchorMin with { X = 0f };
+        _fillRect.AnchorMax = _fillRect.AnchorMax with { X = Math.Clamp(NormalizedValue, 0f, 1f) };
     }
 
     public override void OnPointerDown(PointerEventData e)

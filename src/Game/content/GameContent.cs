@@ -26,6 +26,8 @@ public static class GameContent
             var path = RimDesigns.Path(rim.Id);
             if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => RimMeshes.Template(rim));
         }
+        if (!host.Resources.Exists(BotHPSlider.TemplatePath))
+            host.Resources.RegisterTemplate(BotHPSlider.TemplatePath, BotCanvasTemplate.Build);
         if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
             host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
     }

@@ -13,7 +13,15 @@ public sealed class PausePanel : Behaviour
     public bool scaleIsSmall;
     public float timescale = 0.05f;
 
+    /// <summary>The panel's title and its continue button, swapped when the panel ends a run.</summary>
+    public Engine.UI.Text? title;
+    public GameObject? continueButton;
+    private bool _wrecked;
+
     public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Opened when the player's car is wrecked: restart or garage, no continue.</summary>
+    public bool IsWrecked => _wrecked;
 
     protected override void Awake()
     {
@@ -29,10 +37,21 @@ public sealed class PausePanel : Behaviour
         GameData.Save();
     }
 
+    /// <summary>Ends the run after a wreck: the same panel with its title changed and continue gone.</summary>
+    public void ShowWrecked()
+    {
+        _wrecked = true;
+        if (title != null) title.Content = Localization.Get("gameover_crashedup");
+        continueButton?.SetActive(false);
+        Show();
+    }
+
     public void Hide() => GameObject.SetActive(false);
 
     public void ContinueButton()
     {
+        // A wreck has nothing to go on with.
+        if (_wrecked) return;
         Time.TimeScale = 1f;
         Hide();
     }

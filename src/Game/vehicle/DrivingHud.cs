@@ -28,6 +28,7 @@ public static class DrivingHud
         unit.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 10), new Vector2(56, 24));
         var speedometer = speedBox.GameObject.AddComponent<Speedometer>();
         speedometer.speedText = speed;
+        CarHealthHud.Build(t, ButtonColor);
 
         // Pause, top left corner.
         var pause = Round(t, "PausePanelOpenButton", "II", new Vector2(0, 0), new Vector2(18, 18), 64, 28);
@@ -108,6 +109,7 @@ public static class DrivingHud
         var title = UiFactory.Label(box.Transform, "PauseTitle", Localization.Get("paused"), 38, UiTheme.Text, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(380, 50));
         var panel = dim.GameObject.AddComponent<PausePanel>();
+        panel.title = title;
         var entries = new (string Name, string Word, Action Click)[]
         {
             ("ContinueButton", "continue", panel.ContinueButton),
@@ -119,6 +121,7 @@ public static class DrivingHud
             var b = UiFactory.Button(box.Transform, entries[i].Name, Localization.Get(entries[i].Word), new Vector2(300, 58), i == 0 ? UiTheme.Accent : UiTheme.PanelLight, 24);
             b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96 + i * 72), new Vector2(300, 58));
             b.Clicked += entries[i].Click;
+            if (i == 0) panel.continueButton = b.GameObject;
         }
         return dim.GameObject;
     }

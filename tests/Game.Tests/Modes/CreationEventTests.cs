@@ -5,12 +5,6 @@ namespace Dentworks.Game.Tests;
 
 public sealed class CreationEventTests
 {
-    private sealed class RecordingAnalytics : IAnalyticsService
-    {
-        public List<string> Events { get; } = [];
-        public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) => Events.Add(name);
-    }
-
     private static void Create(string name, string prefix, bool oneshot = true)
     {
         var go = new GameObject("Marker");

@@ -19,10 +19,10 @@ public static class MeshDamageRig
         "Mirror_L", "Mirror_R", "Exhaust", "Spoiler", "HoodScoop", "RoofRack", "BullBar", "SpareWheel",
     ];
 
-    // The reported relative speed must exceed √0.1 / (0.02 × Multiplier) ≈ 11.3 m/s (41 km/h) to dent.
-    public const float Multiplier = 1.4f;
+    // The reported relative speed must exceed √0.1 / (0.02 × Multiplier) ≈ 13.2 m/s (47 km/h) to dent.
+    public const float Multiplier = 1.2f;
     public const float DamageRadius = 0.85f;
-    public const float MaxDisplacement = 0.3f;
+    public const float MaxDisplacement = 0.4f;
     public const float MaxVertexFracture = 0.012f;
 
     public static VehicleMeshDamage Attach(GameObject root, CarLayout layout)

@@ -130,12 +130,14 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         var m = impact.LengthSquared();
         if (m <= MinImpactSquared) return;
 
+        if (_scoreCounter is Component { IsDestroyed: true }) _scoreCounter = null;
         _scoreCounter ??= GetComponent<ICrashScoreCounter>();
         _scoreCounter?.CrashScore(speed * 0.5f);
 
         var isPlayer = GameObject.CompareTag("Player");
         if (isPlayer) CameraShake.Instance?.ShakeCamera(speed * 0.001f, 0.5f);
 
+        if (_CarHealth is { IsDestroyed: true }) _CarHealth = null;
         _CarHealth ??= GetComponent<CarHealth>();
         if (otherCar != null)
         {

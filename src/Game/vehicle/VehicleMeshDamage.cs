@@ -187,9 +187,9 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
     /// <see cref="maxDisplacement"/> from its rest position. Returns the average requested displacement.
     /// </summary>
     public float DeformMesh(Mesh mesh, Vector3[] originalMesh, Transform localTransform, Vector3 contactPoint, Vector3 contactVelocity) =>
-        DeformMesh(mesh, originalMesh, localTransform, contactPoint, contactVelocity, out _);
+        DeformMesh(mesh, originalMesh, localTransform, contactPoint, contactVelocity, true, out _);
 
-    private float DeformMesh(Mesh mesh, Vector3[] originalMesh, Transform localTransform, Vector3 contactPoint, Vector3 contactVelocity, out int moved)
+    private float DeformMesh(Mesh mesh, Vector3[] originalMesh, Transform localTransform, Vector3 contactPoint, Vector3 contactVelocity, bool visual, out int moved)
     {
         moved = 0;
         var vertices = mesh.Vertices;
@@ -220,7 +220,8 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             moved++;
         }
         if (moved == 0) return 0f;
-        Changed(mesh);
+        if (visual) Changed(mesh);
+        else mesh.RecalculateBounds();
         return total / moved;
     }
 
@@ -242,7 +243,8 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             var local = collider.Transform.InverseTransformPoint(contactPoint);
             if (DistanceSquaredToBox(local, source.BoundsMin, source.BoundsMax) >= damageRadius * damageRadius) continue;
             var copy = new Mesh(source.Name) { Vertices = (Vector3[])source.Vertices.Clone(), Triangles = (int[])source.Triangles.Clone() };
-            sum += DeformMesh(copy, m_originalColliders[i], collider.Transform, contactPoint, impactVelocity, out var moved);
+            // Hulls are built from the vertices alone: the copy skips the normals.
+            sum += DeformMesh(copy, m_originalColliders[i], collider.Transform, contactPoint, impactVelocity, false, out var moved);
             // An untouched hull keeps its mesh: rebuilding it is the expensive part of an impact.
             if (moved == 0) continue;
             collider.SharedMesh = copy;
@@ -388,9 +390,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             var collider = colliders[i];
             var current = collider?.SharedMesh;
             if (collider == null || current == null) continue;
-            var rest = new Mesh(current.Name) { Vertices = (Vector3[])m_originalColliders[i].Clone(), Triangles = (int[])current.Triangles.Clone() };
-            rest.RecalculateNormals();
-            collider.SharedMesh = rest;
+            collider.SharedMesh = new Mesh(current.Name) { Vertices = (Vector3[])m_originalColliders[i].Clone(), Triangles = (int[])current.Triangles.Clone() };
         }
         if (body != null) body.CenterOfMass = centerOfMass;
         _collidersDented = false;

@@ -56,6 +56,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     // The meshes this car copied for itself; instances start with none, so they never dent the template's.
     private Mesh?[] _ownMeshes = [];
+    private bool _meshesDented;
     private bool _collidersDented;
     private Random _random = new();
 
@@ -101,7 +102,8 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     protected override void OnDisable()
     {
-        RestoreMeshes();
+        // Cars that were never hit (most of them, when a scene unloads) skip the pass over every mesh.
+        if (_meshesDented) RestoreMeshes();
         RestoreNodes();
         RestoreColliders();
         m_repairing = false;
@@ -170,7 +172,8 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         {
             var renderer = meshes[i];
             if (renderer == null || renderer.IsDestroyed || renderer.Mesh == null) continue;
-            m_meshDamage += DeformMesh(renderer.Mesh, m_originalMeshes[i], renderer.Transform, point, impact);
+            m_meshDamage += DeformMesh(renderer.Mesh, m_originalMeshes[i], renderer.Transform, point, impact, true, out var moved);
+            if (moved > 0) _meshesDented = true;
         }
         m_colliderDamage = DeformColliders(point, impact);
         for (var j = 0; j < nodes.Length && j < m_originalNodePositions.Length; j++)
@@ -332,6 +335,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         }
         if (!complete) return;
         m_repairing = false;
+        _meshesDented = false;
         ResetDamageSums();
         RestoreNodes();
         RestoreColliders();
@@ -425,6 +429,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
     {
         _ownMeshes = [];
         _random = new Random();
+        _meshesDented = false;
         _collidersDented = false;
     }
 }

@@ -335,7 +335,6 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         }
         if (!complete) return;
         m_repairing = false;
-        _meshesDented = false;
         ResetDamageSums();
         RestoreNodes();
         RestoreColliders();
@@ -363,6 +362,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     public void RestoreMeshes()
     {
+        _meshesDented = false;
         for (var i = 0; i < meshes.Length && i < m_originalMeshes.Length; i++)
         {
             var mesh = meshes[i]?.Mesh;

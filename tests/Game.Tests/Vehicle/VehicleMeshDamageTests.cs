@@ -144,7 +144,7 @@ public sealed class VehicleMeshDamageTests
         var rig = new DentRig(configure: d => d.maxVertexFracture = 0f);
         game.T.Tick();
         Assert.Equal(0.5f, rig.Damage.vertexRepairRate);
-        rig.Damage.DamageByParameters(new Vector3(0, 0, 0.3f), 0f, rig.WorldOf(0) - rig.Root.Transform.Position);
+        rig.Damage.DamageByParameters(new Vector3(0, 0, 0.3015f), 0f, rig.WorldOf(0) - rig.Root.Transform.Position);
         var dentedNode = rig.Node.LocalPosition;
         var dentedHull = rig.Collider.SharedMesh;
 
@@ -161,13 +161,17 @@ public sealed class VehicleMeshDamageTests
             }
         }
 
-        // 0.3 m at 0.5 m/s in 1/60 s frames: within 0.002 after ⌈(0.3 − 0.002) × 120⌉ = 36 frames.
+        // 0.3015 m at 0.5 m/s in 1/60 s frames: within 0.002 after ⌈(0.3015 − 0.002) × 120⌉ = 36 frames, 1.5 mm short.
         Assert.Equal(36, frames);
-        Assert.True(rig.Moved(0).Length() < 0.002f);
+        Assert.InRange(rig.Moved(0).Length(), 0.001f, 0.002f);
         Assert.Equal(DentRig.NodeLocalPosition, rig.Node.LocalPosition);
         Assert.Equal(rig.RestHull, rig.Collider.SharedMesh!.Vertices);
         Assert.Equal(0f, rig.Damage.meshDamage);
         Assert.Equal(DentRig.CenterOfMass, rig.Body.CenterOfMass);
+
+        // What the repair left within the threshold, disabling puts exactly back.
+        rig.Damage.Enabled = false;
+        Assert.Equal(DentRig.PanelVertices, rig.Panel.Mesh!.Vertices);
     }
 
     [Theory]

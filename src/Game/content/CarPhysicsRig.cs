@@ -67,6 +67,7 @@ internal static class CarPhysicsRig
         stats.adsRequiredToWatch = design.AdsRequiredToWatch;
         stats.LightsOnCreation = design.LightsOnCreation;
         CarHealthRig.Attach(root, layout);
+        MeshDamageRig.Attach(root, layout);
     }
 
     private enum Drive { Front, Rear, All }

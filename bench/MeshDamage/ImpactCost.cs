@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Dentworks.Engine;
+using Dentworks.Engine.Physics;
+using Dentworks.Engine.Testing;
+using Dentworks.Game;
+
+namespace Dentworks.Bench.MeshDamage;
+
+/// <summary>
+/// Cost of one processed impact on the catalogue car with the most deformable vertices: the deformation
+/// itself (meshes, hull copy, nodes) and the physics step after it, which rebuilds the dented hull,
+/// measured against a step without an impact. A front hit with the shipped radius, and a worst case whose
+/// radius takes in every vertex of every mesh, hull and node. Medians and 95th percentiles.
+/// </summary>
+internal static class ImpactCost
+{
+    public static void Run(int samples)
+    {
+        var (design, vertices) = Heaviest();
+        Console.WriteLine($"heaviest car: {design.CarName}, {vertices} deformable vertices (meshes + hull)");
+        Measure(design, samples / 4, MeshDamageRig.DamageRadius, report: false);
+        Measure(design, samples, MeshDamageRig.DamageRadius, report: true);
+        Measure(design, samples, 10f, report: true);
+    }
+
+    private static (CarDesign, int) Heaviest()
+    {
+        var text = File.ReadAllText(Path.Combine(Root(), "assets", "data", "cars.json"));
+        var (designs, _) = CarDesignFile.Parse(text, "cars.json");
+        return designs.Select(d => (d, Count(CarBuilder.Build(d)))).MaxBy(x => x.Item2);
+    }
+
+    private static int Count(GameObject car)
+    {
+        var damage = car.GetComponent<VehicleMeshDamage>()!;
+        return damage.meshes.Sum(m => m!.Mesh!.VertexCount) + damage.colliders.Sum(c => c!.SharedMesh!.VertexCount);
+    }
+
+    private static void Measure(CarDesign design, int samples, float radius, bool report)
+    {
+        using var t = new TestHost();
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        var template = CarBuilder.Build(design);
+        template.SetActive(false);
+        var car = GameObject.Instantiate(template, new Vector3(0, 0.1f, 0), Quaternion.Identity);
+        GameObject.Destroy(car.GetComponent<CarHealth>());
+        car.SetActive(true);
+        var damage = car.GetComponent<VehicleMeshDamage>()!;
+        damage.damageRadius = radius;
+        damage.maxDisplacement = 0.05f;
+        t.Advance(1f);
+        var nose = car.Transform.TransformPoint(new Vector3(0, 0.6f, damage.meshes[0]!.Mesh!.BoundsMax.Z));
+
+        var deform = new List<double>(samples);
+        var stepWith = new List<double>(samples);
+        var stepWithout = new List<double>(samples);
+        var watch = new Stopwatch();
+        for (var i = 0; i < samples; i++)
+        {
+            t.Tick();
+            watch.Restart();
+            t.Tick();
+            stepWithout.Add(watch.Elapsed.TotalMilliseconds);
+
+            var local = car.Transform.InverseTransformPoint(nose);
+            watch.Restart();
+            damage.ProcessImpact(new Vector3(0, 0, -25f), local, 90f, null);
+            deform.Add(watch.Elapsed.TotalMilliseconds);
+            watch.Restart();
+            t.Tick();
+            stepWith.Add(watch.Elapsed.TotalMilliseconds);
+            damage.RestoreMeshes();
+            damage.RestoreNodes();
+            damage.RestoreColliders();
+        }
+        if (!report) return;
+        Breakdown(damage, nose);
+        var extra = stepWith.Zip(stepWithout, (a, b) => a - b).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"radius {radius} m: deform median {Median(deform):F2} ms (p95 {P95(deform):F2}), step after it +{Median(extra):F2} ms (step alone {Median(stepWithout):F2} ms), total median {Median(deform) + Median(extra):F2} ms"));
+    }
+
+    /// <summary>Where the time of one impact goes: each visual mesh, the hull copy, the nodes.</summary>
+    private static void Breakdown(VehicleMeshDamage damage, Vector3 nose)
+    {
+        var watch = new Stopwatch();
+        var parts = new Dictionary<string, List<double>>();
+        void Time(string name, Action action)
+        {
+            watch.Restart();
+            action();
+            (parts.TryGetValue(name, out var list) ? list : parts[name] = []).Add(watch.Elapsed.TotalMilliseconds);
+        }
+        var impact = damage.Transform.TransformDirection(new Vector3(0, 0, -25f * MeshDamageRig.Multiplier * VehicleMeshDamage.VelocityScale));
+        for (var i = 0; i < 100; i++)
+        {
+            foreach (var renderer in damage.meshes)
+            {
+                var rest = (Vector3[])renderer!.Mesh!.Vertices.Clone();
+                Time(renderer.GameObject.Name, () => damage.DeformMesh(renderer.Mesh!, rest, renderer.Transform, nose, impact));
+            }
+            Time("hull", () => damage.DeformColliders(nose, impact));
+            Time("nodes", () => { foreach (var n in damage.nodes) damage.DeformNode(n!, n!.LocalPosition, nose, impact * 0.5f); });
+            damage.RestoreMeshes();
+            damage.RestoreNodes();
+            damage.RestoreColliders();
+        }
+        Console.WriteLine("  " + string.Join(", ", parts.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {Median(p.Value):F3}"))));
+    }
+
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+    private static double P95(List<double> values) => Percentile(values, 0.95);
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[(int)Math.Min(sorted.Count - 1, Math.Round(p * (sorted.Count - 1)))];
+    }
+
+    private static string Root()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Dentworks.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Dentworks.slnx not found");
+    }
+}

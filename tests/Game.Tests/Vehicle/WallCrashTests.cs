@@ -1,0 +1,49 @@
+using System.Numerics;
+using Dentworks.Engine;
+using Dentworks.Engine.Physics;
+using Dentworks.Game.Tests.Content;
+
+namespace Dentworks.Game.Tests;
+
+/// <summary>A built car coasting straight into a wall: the damage tuning on real cars.</summary>
+public sealed class WallCrashTests
+{
+    [Theory]
+    // Car, speed, least and most that any body vertex moves.
+    [InlineData("Golf", 100f, 0.3f, MeshDamageRig.MaxDisplacement)]
+    [InlineData("WORLD ROVER", 100f, 0.3f, MeshDamageRig.MaxDisplacement)]
+    [InlineData("Golf", 60f, 0.2f, 0.37f)]
+    [InlineData("Golf", 40f, 0f, 0f)]
+    [InlineData("Golf", 15f, 0f, 0f)]
+    public void A_wall_hit_dents_only_the_front_and_more_the_faster_it_was(string carName, float kmh, float least, float most)
+    {
+        using var game = new GameTestContext();
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, 8f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 3, 1);
+        var template = CarBuilder.Build(ContentFiles.Design(carName));
+        template.SetActive(false);
+        var rest = (Vector3[])template.GetComponent<CarLayout>()!.Body!.Mesh!.Vertices.Clone();
+        var car = GameObject.Instantiate(template, new Vector3(0, 0.1f, 0), Quaternion.Identity);
+        // Hit points are another component's business; here only the dents count.
+        GameObject.Destroy(car.GetComponent<CarHealth>());
+        car.SetActive(true);
+        var damage = car.GetComponent<VehicleMeshDamage>()!;
+        var centerOfMass = car.GetComponent<Rigidbody>()!.CenterOfMass;
+        game.T.Advance(0.5f);
+
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, kmh / 3.6f);
+        game.T.Advance(2f);
+
+        var body = damage.meshes[0]!.Mesh!.Vertices;
+        var moved = Enumerable.Range(0, body.Length).Select(i => (At: rest[i], By: Vector3.Distance(body[i], rest[i]))).ToList();
+        Assert.InRange(moved.Max(m => m.By), least, most + 1e-4f);
+        var length = rest.Max(v => v.Z) - rest.Min(v => v.Z);
+        Assert.All(moved.Where(m => m.By > 0f), m => Assert.True(m.At.Z > rest.Max(v => v.Z) - length * 0.4f, $"dent at z = {m.At.Z}"));
+        Assert.Equal(least > 0f, damage.colliders[0]!.SharedMesh != template.GetComponent<CarLayout>()!.Body!.GetComponent<MeshCollider>()!.SharedMesh);
+        Assert.Equal(centerOfMass, car.GetComponent<Rigidbody>()!.CenterOfMass);
+    }
+}

@@ -51,7 +51,16 @@ public static class StateDump
             json.WriteNumberValue(p.Z);
             json.WriteEndArray();
             json.WriteNumber("speed", vehicle.SpeedKmh);
-            json.WriteNull("hp");
+            var health = vehicle.GetComponent<CarHealth>();
+            if (health == null) json.WriteNull("hp");
+            else
+            {
+                json.WriteNumber("hp", health.CarHp);
+                json.WriteNumber("maxHp", health.OriginalCarHp);
+                json.WriteBoolean("wrecked", health.IsCarWrecked());
+            }
+            var dents = vehicle.GetComponent<VehicleMeshDamage>();
+            if (dents != null) json.WriteNumber("meshDamage", dents.meshDamage);
             json.WriteEndObject();
         }
         json.WriteEndArray();

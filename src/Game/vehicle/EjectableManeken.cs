@@ -17,6 +17,9 @@ public class EjectableManeken : Behaviour, ICollisionHandler
     public const float WreckLift = 0.2f;
     public const float WreckForce = 0.5f;
 
+    /// <summary>Forward pitch of the thrown dummy, radians per second for each unit of throw speed.</summary>
+    public const float TumblePerSpeed = 0.12f;
+
     public float force_mult = 0.5f;
     public GameObject? driver;
     public Character? ejectedDriver;
@@ -81,8 +84,14 @@ public class EjectableManeken : Behaviour, ICollisionHandler
         go.SetActive(true);
         var speed = GetComponent<VehicleController>()?.SpeedKmh ?? 0f;
         var velocity = (Vector3.Normalize(Transform.Forward) + new Vector3(0, lift, 0)) * speed * force;
-        // The whole dummy leaves at that speed: limbs left at rest would drag the hips back at once.
-        foreach (var body in go.GetComponentsInChildren<Rigidbody>()) body.Velocity = velocity;
+        // The whole dummy leaves at that speed (limbs left at rest would drag the hips back at once), pitching
+        // head first over the car's nose so that it tumbles instead of flying rigidly in its seated pose.
+        var tumble = Transform.Right * (TumblePerSpeed * speed * force);
+        foreach (var body in go.GetComponentsInChildren<Rigidbody>())
+        {
+            body.Velocity = velocity;
+            body.AngularVelocity = tumble;
+        }
         if (ragdoll.hips != null) ragdoll.hips.Velocity = velocity;
         ragdoll.RunAutoDestroy();
     }

@@ -25,7 +25,9 @@ public class EjectableManeken : Behaviour, ICollisionHandler
     public Character? ejectedDriver;
     public CarManeken? carManeken;
 
-    protected override void Start()
+    protected override void Start() => TakeDummies();
+
+    private void TakeDummies()
     {
         carManeken = GetComponent<CarManeken>();
         if (carManeken == null) return;
@@ -56,6 +58,8 @@ public class EjectableManeken : Behaviour, ICollisionHandler
 
     private bool HasRagdoll(out Character ragdoll)
     {
+        // A car wrecked in the frame it was made has not started yet.
+        if (carManeken == null) TakeDummies();
         ragdoll = ejectedDriver!;
         return ejectedDriver != null && !ejectedDriver.IsDestroyed && !ejectedDriver.GameObject.IsDestroyed;
     }

@@ -36,6 +36,19 @@ public sealed class CrashDummyTests
         Assert.All(f.Ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(v, b.Velocity));
     }
 
+    [Fact]
+    public void A_car_wrecked_in_the_frame_it_was_made_still_throws_its_dummy()
+    {
+        using var host = new TestHost();
+        var f = new CrashDummyFixture();
+        f.Controller.SetSpeed(40f);
+
+        f.Ejector.EjectDriverWOFallDetection();
+
+        Assert.Equal(new Vector3(0, 4, 20), f.Hips.Velocity);
+        Assert.False(f.Seated.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.2f)]

@@ -17,6 +17,7 @@ public static class ScriptParser
         ["expect-text"] = (1, int.MaxValue),
         ["screenshot"] = (1, 1),
         ["dump"] = (1, 1),
+        ["eject-dummy"] = (0, 1),
         ["quit"] = (0, 0),
     };
 

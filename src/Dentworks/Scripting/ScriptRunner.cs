@@ -91,6 +91,16 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             case "dump":
                 StateDump.Write(host, Path.GetFullPath(c.Args[0]));
                 break;
+            case "eject-dummy":
+            {
+                // The player's car throws its dummy at the speed it has, as at the crash-test wall or as a wreck.
+                var ejector = Vehicles.VehicleRegistry.PlayerVehicle?.GetComponent<EjectableManeken>()
+                    ?? throw new ScriptException(c.Line, "no player car with a crash dummy");
+                if (c.Args.Count == 0) ejector.EjectDriver();
+                else if (c.Args[0] == "wreck") ejector.EjectDriverWOFallDetection();
+                else throw new ScriptException(c.Line, $"'eject-dummy' takes nothing or 'wreck', got '{c.Args[0]}'");
+                break;
+            }
             case "quit":
                 End(0, null);
                 break;

@@ -68,6 +68,7 @@ internal static class CarPhysicsRig
         stats.LightsOnCreation = design.LightsOnCreation;
         CarHealthRig.Attach(root, layout);
         MeshDamageRig.Attach(root, layout);
+        CrashDummyRig.Attach(root, layout);
     }
 
     private enum Drive { Front, Rear, All }

@@ -2,9 +2,20 @@ using Dentworks.Engine;
 
 namespace Dentworks.Game;
 
-// API outline; the crash-dummy work fills it in.
+/// <summary>
+/// The two crash dummies of a car: the seated one that rides along and the ragdoll kept inactive inside
+/// the car until it is thrown out. Brings its <see cref="EjectableManeken"/> along.
+/// </summary>
 public class CarManeken : Behaviour
 {
     public GameObject? Maneken;
-    public void HideManeken() => throw new NotImplementedException();
+    public Character? EjectManeken;
+
+    protected override void Awake()
+    {
+        if (GetComponent<EjectableManeken>() == null) GameObject.AddComponent<EjectableManeken>();
+    }
+
+    /// <summary>Takes the seated dummy out of view (a wrecked bot keeps no driver).</summary>
+    public void HideManeken() => Maneken?.SetActive(false);
 }

@@ -26,6 +26,7 @@ public static class MapBuilder
         BuildingBuilder.Build(c);
         PropBuilder.Build(c);
         c.Geometry.Flush();
+        HexagonPadBuilder.Build(c);
 
         BuildSpawnPoints(data.Spawns);
         BuildDownForceZones(c);

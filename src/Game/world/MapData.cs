@@ -13,6 +13,7 @@ public sealed class MapData
     public EnvironmentData Environment { get; init; } = new();
     public GroundData Ground { get; init; } = new();
     public List<AreaData> Areas { get; init; } = new();
+    public List<HexagonData> Hexagons { get; init; } = new();
     public List<WaterData> Water { get; init; } = new();
     public List<RoadData> Roads { get; init; } = new();
     public List<RampData> Ramps { get; init; } = new();
@@ -62,6 +63,24 @@ public sealed class MapData
         public int Sides { get; init; }
         /// <summary>Painted parking bays in double rows across the patch, with aisles between.</summary>
         public bool Parking { get; init; }
+    }
+
+    /// <summary>
+    /// A honeycomb of flat hexagonal pads on the ground: one pad with corners <see cref="Side"/> from
+    /// <see cref="Center"/> and <see cref="Rings"/> rings of pads around it, <see cref="Gap"/> apart, the rings
+    /// alternating between <see cref="Surface"/> and <see cref="Alternate"/> (when given). Laid over areas.
+    /// </summary>
+    public sealed class HexagonData
+    {
+        public string Surface { get; init; } = "paving";
+        public string? Alternate { get; init; }
+        public Vector2 Center { get; init; }
+        public float Side { get; init; } = 6f;
+        public int Rings { get; init; }
+        public float Gap { get; init; } = 0.4f;
+        public float Yaw { get; init; }
+        /// <summary>Lattice steps per side of each pad's mesh.</summary>
+        public int Dividers { get; init; } = 1;
     }
 
     /// <summary>Open water below the ground level, with a solid bed under it.</summary>

@@ -68,6 +68,16 @@ public static class MapDataLoader
                 Positive($"areas[{i}].size", m.Areas[i].Size.X, m.Areas[i].Size.Y);
                 if (m.Areas[i].Sides is < 0 or 1 or 2 or > 64) Fail($"areas[{i}].sides", "must be 0 (a rectangle) or 3 to 64");
             }
+            for (var i = 0; i < m.Hexagons.Count; i++)
+            {
+                var h = m.Hexagons[i];
+                Known($"hexagons[{i}].surface", h.Surface, MapStyles.Surfaces);
+                if (h.Alternate != null) Known($"hexagons[{i}].alternate", h.Alternate, MapStyles.Surfaces);
+                Positive($"hexagons[{i}].side", h.Side);
+                if (h.Rings is < 0 or > 6) Fail($"hexagons[{i}].rings", "must be 0 to 6");
+                if (h.Dividers is < 1 or > 8) Fail($"hexagons[{i}].dividers", "must be 1 to 8");
+                if (h.Gap < 0) Fail($"hexagons[{i}].gap", "must not be negative");
+            }
             for (var i = 0; i < m.Water.Count; i++)
             {
                 Positive($"water[{i}].size", m.Water[i].Size.X, m.Water[i].Size.Y);

@@ -34,6 +34,8 @@ public sealed class MapDataErrorTests
     [InlineData("[0, 0.5, -20]", "[0, 0.5]", "expected an array of 3 numbers")]
     [InlineData("\"size\": [200, 200] }", "\"size\": [200, 200], \"sise\": 3 }", "sise")]
     [InlineData("\"at\": [[10, 10]]", "\"at\": [[10, 10]], \"line\": { \"from\": [0, 0], \"to\": [9, 0] }", "props[0] needs exactly one of")]
+    [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"hexagons\": [ { \"rings\": 7 } ]", "hexagons[0].rings must be 0 to 6")]
+    [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"hexagons\": [ { \"alternate\": \"lava\" } ]", "hexagons[0].alternate 'lava' is not one of")]
     [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"water\": [ { \"center\": [0, 50], \"size\": [40, 40] } ]", "water[0] overlaps the solid ground")]
     public void Broken_data_is_rejected_naming_the_file_and_the_field(string find, string replace, string expected)
     {

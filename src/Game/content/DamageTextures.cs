@@ -45,7 +45,7 @@ public static class DamageTextures
         for (var level = 0; level < MaskCount; level++)
         {
             // Slow at first, then quicker: the last steps are where a car really looks beaten.
-            var target = (int)(MathF.Pow(level, 1.7f) * 22f);
+            var target = (int)(MathF.Pow(level, 1.7f) * 7f);
             for (; drawn < target; drawn++) Scratch(coverage, random, level);
             var t = new Texture(MaskSize, MaskSize, $"Scratches_{level:00}");
             for (var i = 0; i < coverage.Length; i++)

@@ -88,6 +88,8 @@ public partial class DisassemblePart
         if (hj == null) return;
         hj.Limits = new JointLimits(MathF.Min(MinLimit, MaxLimit), MathF.Max(MinLimit, MaxLimit), 0.5f, 0.5f);
         hj.BreakForce = BreakForce;
+        // A part that has sat still on a parked car is asleep and would not notice the hinge letting go.
+        rb?.WakeUp();
     }
 
     private Rigidbody OwnBody()
@@ -114,6 +116,7 @@ public partial class DisassemblePart
     private void Detach()
     {
         if (Transform.Parent != null) Transform.SetParent(null);
+        rb?.WakeUp();
     }
 
     void IJointBreakHandler.OnJointBreak(float breakForce)
@@ -137,6 +140,7 @@ public partial class DisassemblePart
     public void DamageWheel(float damage)
     {
         if (currState == State.disassembled) return;
+        FindWheel();
         part_health -= damage;
         if (part_health <= 0f)
         {

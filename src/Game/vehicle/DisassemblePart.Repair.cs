@@ -14,6 +14,7 @@ public partial class DisassemblePart
         part_health = originalPartHealth;
         if (_isWheel)
         {
+            FindWheel();
             GameObject.SetActive(true);
             if (_wheelCollider != null)
             {
@@ -30,11 +31,7 @@ public partial class DisassemblePart
             if (_collider != null) _collider.Enabled = false;
             GameObject.SetActive(true);
             if (useJoint) Relock(wasState);
-            else
-            {
-                if (rb != null) GameObject.Destroy(rb);
-                rb = null;
-            }
+            else DropBody();
             foreach (var window in connectedWindows)
             {
                 window.TurnOn();

@@ -86,30 +86,36 @@ public partial class DisassemblePart : Behaviour, IJointBreakHandler
             sway_step *= 2f;
         }
         originalPartHealth = part_health;
+        if (!_isWheel) RememberHome();
     }
 
     protected override void Start()
     {
-        if (_isWheel)
-        {
-            _wheelCollider = GetComponent<VehicleWheel>() ?? FindWheelShowing(Transform);
-            if (_wheelCollider != null) _originalWheelRadius = _wheelCollider.Radius;
-            return;
-        }
+        if (_isWheel) FindWheel();
+        else StartCoroutine(SetUpLater());
+    }
+
+    /// <summary>
+    /// Remembers where the part sits on the car. Done when the part is created rather than when it starts,
+    /// so a hit in the car's first frame still knows where to put the part back.
+    /// </summary>
+    private void RememberHome()
+    {
         CarPartsParent = Transform.Parent;
         origPosition = Transform.LocalPosition;
         origRotation = Transform.LocalRotation;
-        StartCoroutine(SetUpLater());
     }
 
-    /// <summary>The ray-cast wheel of the car that draws <paramref name="visual"/> (wheels live on pivots beside their models).</summary>
-    private VehicleWheel? FindWheelShowing(Transform visual)
+    /// <summary>The ray-cast wheel of the car that draws this wheel (wheels live on pivots beside their models).</summary>
+    private void FindWheel()
     {
-        var car = GetComponentInParent<VehicleController>();
-        if (car == null) return null;
-        foreach (var wheel in car.GetComponentsInChildren<VehicleWheel>(true))
-            if (wheel.Visual == visual) return wheel;
-        return null;
+        if (_wheelCollider != null) return;
+        _wheelCollider = GetComponent<VehicleWheel>();
+        var car = (Component?)_disassembleManager ?? GetComponentInParent<VehicleController>();
+        if (_wheelCollider == null && car != null)
+            foreach (var wheel in car.GetComponentsInChildren<VehicleWheel>(true))
+                if (wheel.Visual == Transform) _wheelCollider = wheel;
+        if (_wheelCollider != null) _originalWheelRadius = _wheelCollider.Radius;
     }
 
     private IEnumerator SetUpLater()
@@ -175,8 +181,19 @@ public partial class DisassemblePart : Behaviour, IJointBreakHandler
         Transform.SetParent(CarPartsParent, false);
         Transform.LocalPosition = origPosition;
         Transform.LocalRotation = origRotation;
-        if (rb != null) GameObject.Destroy(rb);
-        rb = null;
+        DropBody();
         GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Removes the part's own body. Removal waits for the end of the frame; held still until then, so a
+    /// physics step in between cannot move the part off its place on the car.
+    /// </summary>
+    private void DropBody()
+    {
+        if (rb == null) return;
+        rb.IsKinematic = true;
+        GameObject.Destroy(rb);
+        rb = null;
     }
 }

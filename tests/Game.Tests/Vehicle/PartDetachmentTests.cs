@@ -95,21 +95,24 @@ public sealed class PartDetachmentTests
         Assert.False(ray.IsDamaged);
     }
 
-    /// <summary>Share of the scaled impact each slot takes (before the random factor of 0.5 … 1.5).</summary>
-    public static TheoryData<Vector3, Dictionary<string, float>> Impacts => new()
+    /// <summary>
+    /// Shares of the scaled impact each slot takes (before the random factor of 0.5 … 1.5), one per step
+    /// that reaches it: a diagonal hit damages the doors and wheels on its corner twice.
+    /// </summary>
+    public static TheoryData<Vector3, Dictionary<string, float[]>> Impacts => new()
     {
-        { new Vector3(0, 0, -1), new() { ["frontBamper"] = 1, ["frontHood"] = 1, ["backBamper"] = 0.5f, ["backHood"] = 0.5f, ["rightDoor"] = 0.25f, ["leftDoor"] = 0.25f, ["FR_Wheel"] = 1, ["FL_Wheel"] = 1 } },
-        { new Vector3(0, 0, 1), new() { ["frontBamper"] = 0.5f, ["frontHood"] = 0.5f, ["backBamper"] = 1, ["backHood"] = 1, ["rightBackDoor"] = 0.25f, ["leftBackDoor"] = 0.25f, ["RR_Wheel"] = 1, ["RL_Wheel"] = 1 } },
-        { new Vector3(-1, 0, 0), new() { ["rightDoor"] = 1, ["rightBackDoor"] = 1, ["FR_Wheel"] = 1, ["RR_Wheel"] = 1 } },
-        { new Vector3(1, 0, 0), new() { ["leftDoor"] = 1, ["leftBackDoor"] = 1, ["FL_Wheel"] = 1, ["RL_Wheel"] = 1 } },
-        { new Vector3(0.5f, 0, -0.5f), new() { ["frontBamper"] = 0.5f, ["frontHood"] = 0.5f, ["backBamper"] = 0.25f, ["backHood"] = 0.25f, ["rightDoor"] = 0.125f, ["leftDoor"] = 0.625f, ["leftBackDoor"] = 0.5f, ["FR_Wheel"] = 0.5f, ["FL_Wheel"] = 1f, ["RL_Wheel"] = 0.5f } },
+        { new Vector3(0, 0, -1), new() { ["frontBamper"] = [1], ["frontHood"] = [1], ["backBamper"] = [0.5f], ["backHood"] = [0.5f], ["rightDoor"] = [0.25f], ["leftDoor"] = [0.25f], ["FR_Wheel"] = [1], ["FL_Wheel"] = [1] } },
+        { new Vector3(0, 0, 1), new() { ["frontBamper"] = [0.5f], ["frontHood"] = [0.5f], ["backBamper"] = [1], ["backHood"] = [1], ["rightBackDoor"] = [0.25f], ["leftBackDoor"] = [0.25f], ["RR_Wheel"] = [1], ["RL_Wheel"] = [1] } },
+        { new Vector3(-1, 0, 0), new() { ["rightDoor"] = [1], ["rightBackDoor"] = [1], ["FR_Wheel"] = [1], ["RR_Wheel"] = [1] } },
+        { new Vector3(1, 0, 0), new() { ["leftDoor"] = [1], ["leftBackDoor"] = [1], ["FL_Wheel"] = [1], ["RL_Wheel"] = [1] } },
+        { new Vector3(0.5f, 0, -0.5f), new() { ["frontBamper"] = [0.5f], ["frontHood"] = [0.5f], ["backBamper"] = [0.25f], ["backHood"] = [0.25f], ["rightDoor"] = [0.125f], ["leftDoor"] = [0.125f, 0.5f], ["leftBackDoor"] = [0.5f], ["FR_Wheel"] = [0.5f], ["FL_Wheel"] = [0.5f, 0.5f], ["RL_Wheel"] = [0.5f] } },
         // Inside the dead zone, and straight down: nothing.
         { new Vector3(0.09f, -5f, -0.09f), new() },
     };
 
     [Theory]
     [MemberData(nameof(Impacts))]
-    public void A_collision_spreads_damage_by_direction_each_amount_with_its_own_random_factor(Vector3 vector, Dictionary<string, float> share)
+    public void A_collision_spreads_damage_by_direction_each_amount_with_its_own_random_factor(Vector3 vector, Dictionary<string, float[]> shares)
     {
         using var t = new TestHost();
         var car = PartCar.Build(configure: p => (p.part_health, p.sway_step) = (1e6f, -1f));
@@ -133,12 +136,13 @@ public sealed class PartDetachmentTests
         }
         foreach (var slot in car.Parts.Keys)
         {
-            var full = share.GetValueOrDefault(slot) * magnitude;
+            var share = shares.GetValueOrDefault(slot, []);
             // A wheel's doubled health does not change what it is dealt.
+            var full = share.Sum() * magnitude;
             Assert.True(low[slot] >= full * 0.5f - 1e-2f && high[slot] <= full * 1.5f + 1e-2f, $"{slot}: {low[slot]} … {high[slot]} for {full}");
-            if (full > 0) Assert.True(low[slot] < full * 0.6f && high[slot] > full * 1.4f, $"{slot}: {low[slot]} … {high[slot]} does not spread over 0.5 … 1.5 × {full}");
+            if (share.Length == 1) Assert.True(low[slot] < full * 0.6f && high[slot] > full * 1.4f, $"{slot}: {low[slot]} … {high[slot]} does not spread over 0.5 … 1.5 × {full}");
         }
-        if (share.ContainsKey("frontBamper")) Assert.True(sameFrontRolls < Rolls / 10, "bumper and hood share one random factor");
+        if (shares.ContainsKey("frontBamper")) Assert.True(sameFrontRolls < Rolls / 10, "bumper and hood share one random factor");
     }
 
     [Fact]

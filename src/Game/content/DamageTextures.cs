@@ -10,7 +10,7 @@ namespace Dentworks.Game;
 public static class DamageTextures
 {
     public const int MaskCount = 10;
-    public const int MaskSize = 256;
+    public const int MaskSize = 512;
     private const int Seed = 4471;
 
     public static string MaskPath(int index) => $"{DisassembleManager.MaskFolder}/Scratches_{index:00}";
@@ -30,7 +30,7 @@ public static class DamageTextures
         });
         resources.RegisterAsset(CrashWindow.CrashedMaterialPath, () => new Material("Windows_Dead")
         {
-            Color = new Color(0.85f, 0.9f, 0.95f, 0.8f), Glossiness = 0.6f, Transparent = true, DoubleSided = true,
+            Color = new Color(0.95f, 0.97f, 1f, 0.85f), Glossiness = 0.6f, Transparent = true, DoubleSided = true,
             MainTex = CrackedGlass(), Tiling = 3f,
         });
     }
@@ -45,7 +45,7 @@ public static class DamageTextures
         for (var level = 0; level < MaskCount; level++)
         {
             // Slow at first, then quicker: the last steps are where a car really looks beaten.
-            var target = (int)(MathF.Pow(level, 1.7f) * 7f);
+            var target = (int)(MathF.Pow(level, 1.7f) * StrokesPerLevel);
             for (; drawn < target; drawn++) Scratch(coverage, random, level);
             var t = new Texture(MaskSize, MaskSize, $"Scratches_{level:00}");
             for (var i = 0; i < coverage.Length; i++)
@@ -62,26 +62,33 @@ public static class DamageTextures
         return masks;
     }
 
-    /// <summary>One scratch: mostly along the car (u), longer and deeper on a more damaged car; sometimes a scuff of parallel lines.</summary>
+    private const float StrokesPerLevel = 20f;
+
+    // The body's texture coordinates run once along the car (u, about 4.5 m) and about once per 1.4 m
+    // round it (v): a texel is roughly this many centimetres each way.
+    private const float TexelU = 450f / MaskSize;
+    private const float TexelV = 140f / MaskSize;
+
+    /// <summary>One scratch, drawn in centimetres on the car: mostly along it, longer on a more damaged car; sometimes a scuff of parallel lines.</summary>
     private static void Scratch(float[] coverage, Random random, int level)
     {
         var start = new Vector2(random.NextSingle() * MaskSize, random.NextSingle() * MaskSize);
-        var angle = (random.NextSingle() - 0.5f) * 0.9f + (random.Next(6) == 0 ? MathF.PI / 2 : 0f);
-        var length = 8f + random.NextSingle() * (20f + level * 6f);
-        var depth = 0.45f + random.NextSingle() * 0.55f;
+        var angle = (random.NextSingle() - 0.5f) * 0.6f + (random.Next(12) == 0 ? MathF.PI / 2 : 0f);
+        var length = 3f + random.NextSingle() * (14f + level * 3f);
+        var depth = 0.55f + random.NextSingle() * 0.45f;
         var lines = random.Next(4) == 0 ? 3 + random.Next(4) : 1;
         var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var across = new Vector2(-along.Y, along.X);
+        var bend = (random.NextSingle() - 0.5f) * 0.3f;
         for (var l = 0; l < lines; l++)
         {
-            var origin = start + across * (l * 2.2f);
-            var wobble = (random.NextSingle() - 0.5f) * 0.15f;
-            for (var s = 0f; s < length; s += 0.5f)
+            var origin = across * (l * 0.7f);
+            for (var s = 0f; s < length; s += 0.2f)
             {
-                var p = origin + along * s + across * (wobble * s * s / length);
+                var cm = origin + along * s + across * (bend * s * s / length);
                 // Fades in and out at the ends like a real drag mark.
-                var fade = MathF.Min(1f, MathF.Min(s, length - s) / 3f + 0.2f);
-                Plot(coverage, p, depth * fade);
+                var fade = MathF.Min(1f, MathF.Min(s, length - s) / 1.5f + 0.25f);
+                Plot(coverage, start + new Vector2(cm.X / TexelU, cm.Y / TexelV), depth * fade);
             }
         }
     }
@@ -92,9 +99,6 @@ public static class DamageTextures
         var y = ((int)MathF.Floor(p.Y) % MaskSize + MaskSize) % MaskSize;
         var i = y * MaskSize + x;
         coverage[i] = MathF.Max(coverage[i], amount);
-        // A softer neighbour row keeps one-texel lines from flickering in the distance.
-        var j = ((y + 1) % MaskSize) * MaskSize + x;
-        coverage[j] = MathF.Max(coverage[j], amount * 0.5f);
     }
 
     /// <summary>Tinted glass with white cracks running out from a few impact points and broken rings round them.</summary>
@@ -140,10 +144,17 @@ public static class DamageTextures
         return t;
     }
 
+    /// <summary>Two texels wide: thinner cracks vanish on a window seen from a few metres.</summary>
     private static void Mark(float[] crack, int size, Vector2 p, float amount)
     {
-        var x = ((int)MathF.Floor(p.X) % size + size) % size;
-        var y = ((int)MathF.Floor(p.Y) % size + size) % size;
-        crack[y * size + x] = MathF.Max(crack[y * size + x], amount);
+        for (var dy = 0; dy < 2; dy++)
+            for (var dx = 0; dx < 2; dx++)
+            {
+                var x = ((int)MathF.Floor(p.X) + dx) % size;
+                var y = ((int)MathF.Floor(p.Y) + dy) % size;
+                x = (x + size) % size;
+                y = (y + size) % size;
+                crack[y * size + x] = MathF.Max(crack[y * size + x], amount);
+            }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 
@@ -116,8 +117,15 @@ public partial class DisassemblePart
     private void Detach()
     {
         if (Transform.Parent != null) Transform.SetParent(null);
-        rb?.WakeUp();
+        if (rb == null) return;
+        rb.WakeUp();
+        // A torn-off panel tumbles; dropped perfectly level, a door would land and stay standing on its edge.
+        var spin = new Vector3(Random.Shared.NextSingle() - 0.5f, Random.Shared.NextSingle() - 0.5f, Random.Shared.NextSingle() - 0.5f);
+        rb.AngularVelocity += spin * LooseSpin;
     }
+
+    /// <summary>Largest spin (radians per second about each axis) a part gets as it comes loose.</summary>
+    private const float LooseSpin = 6f;
 
     void IJointBreakHandler.OnJointBreak(float breakForce)
     {

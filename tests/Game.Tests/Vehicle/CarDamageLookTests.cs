@@ -29,8 +29,8 @@ public sealed class CarDamageLookTests
                 Assert.True(masks[i].Pixels[p] >= masks[i - 1].Pixels[p], $"mask {i} lost a scratch at texel {p / 4}");
         }
         float Share(Texture m) => Scratched(m) / (float)(DamageTextures.MaskSize * DamageTextures.MaskSize);
-        Assert.InRange(Share(masks[3]), 0.005f, 0.08f);
-        Assert.InRange(Share(masks[^1]), 0.15f, 0.6f);
+        Assert.True(Share(masks[3]) is > 0.005f and < 0.08f && Share(masks[^1]) is > 0.15f and < 0.6f,
+            $"{Share(masks[3]):P1} of mask 3 and {Share(masks[^1]):P1} of mask 9 are scratched");
     }
 
     private static (GameObject Car, MeshRenderer Body, MeshRenderer Door, DisassembleManager Manager) PaintedCar(Material paint)

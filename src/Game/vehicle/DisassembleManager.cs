@@ -34,7 +34,8 @@ public partial class DisassembleManager : Behaviour, IPartDetachment, ICollision
         StartScratches();
     }
 
-    public static float RandomizeDmg() => 0.5f + Random.Shared.NextSingle();
+    /// <summary>A fresh random factor in [0.5, 1.5] for one amount of damage.</summary>
+    public float RandomizeDmg() => 0.5f + Random.Shared.NextSingle();
 
     public void DisassembleCar(Vector3 collisionVector, float magnitude)
     {
@@ -81,8 +82,8 @@ public partial class DisassembleManager : Behaviour, IPartDetachment, ICollision
         }
     }
 
-    private static void Body(DisassemblePart? part, float amount) => part?.Disassemble(amount * RandomizeDmg());
-    private static void Wheel(DisassemblePart? part, float amount) => part?.DamageWheel(amount * RandomizeDmg());
+    private void Body(DisassemblePart? part, float amount) => part?.Disassemble(amount * RandomizeDmg());
+    private void Wheel(DisassemblePart? part, float amount) => part?.DamageWheel(amount * RandomizeDmg());
 
     public void DamageAllParts(float dmg, bool isCustomBreak)
     {
@@ -115,7 +116,7 @@ public partial class DisassembleManager : Behaviour, IPartDetachment, ICollision
 
     void ICollisionHandler.OnCollisionStay(Collision collision) { }
 
-    public static int GetPartStage(DisassemblePart? part) => part?.currState switch
+    public int GetPartStage(DisassemblePart? part) => part?.currState switch
     {
         DisassemblePart.State.sway => 1,
         DisassemblePart.State.disassembled => 2,

@@ -16,7 +16,7 @@ internal static class PartDetachmentRig
     {
         var manager = root.AddComponent<DisassembleManager>();
         manager.BodyProgDamageMaterial = layout.Paint;
-        var bodyGlass = root.Transform.Find("Glass")?.GameObject.AddComponent<CrashWindow>();
+        var bodyGlass = Window(root.Transform.Find("Glass"));
 
         foreach (var data in root.GetComponentsInChildren<CarPart>(true))
         {
@@ -41,12 +41,22 @@ internal static class PartDetachmentRig
             }
             // The front takes the full force of a head-on hit: one at about 100 km/h loosens it, two or three tear it off.
             if (data.Slot is "frontBamper" or "frontHood") part.sway_step = 21f;
-            var window = go.Transform.Find("Window");
-            if (window != null) part.connectedWindows = [window.GameObject.AddComponent<CrashWindow>()];
+            var window = Window(go.Transform.Find("Window"));
+            if (window != null) part.connectedWindows = [window];
             part.connectedLights = go.GetComponentsInChildren<Light>(true).Select(l => l.GameObject).Distinct().ToArray();
             if (bodyGlass != null && data.Slot is "frontHood" or "backHood") part.adjacentWindows = [bodyGlass];
         }
         foreach (var wheel in layout.Wheels)
             if (wheel.GetComponent<DisassemblePart>() == null) wheel.AddComponent<DisassemblePart>()._isWheel = true;
+    }
+
+    /// <summary>A crash window on a glass object, its shards bursting from the middle of the glass.</summary>
+    private static CrashWindow? Window(Transform? glass)
+    {
+        if (glass == null) return null;
+        var window = glass.GameObject.AddComponent<CrashWindow>();
+        var mesh = glass.GameObject.GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh != null) window.GlassShatterParticlePosition = mesh.BoundsCenter;
+        return window;
     }
 }

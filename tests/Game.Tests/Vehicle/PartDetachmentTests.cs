@@ -242,4 +242,37 @@ public sealed class PartDetachmentTests
         car.Manager.Repair();
         Assert.Equal((true, false), (lamp.ActiveSelf, mirror.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ramp_car_swings_every_panel_loose_and_stops_driving_on_its_first_crash_only(bool swayOnFirstCrash)
+    {
+        using var t = new TestHost();
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(50, 1, 50);
+        var car = PartCar.Build(PartCar.BodySlots, kinematic: false);
+        car.Root.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+        var controller = car.Root.AddComponent<Dentworks.Vehicles.VehicleController>();
+        controller.CanControl = true;
+        car.Manager.SwayOnFirstCrash = swayOnFirstCrash;
+
+        Assert.True(t.RunUntil(() => car.Body.Transform.Position.Y < 1f, 5f), "the car did not land");
+        t.Advance(0.5f);
+
+        Assert.Equal(swayOnFirstCrash, car.Manager.isCrashed);
+        Assert.Equal(!swayOnFirstCrash, controller.CanControl);
+        foreach (var slot in PartCar.BodySlots)
+        {
+            var hinged = PartCar.Hinged.Contains(slot);
+            var expected = !swayOnFirstCrash ? State.assembled : hinged ? State.sway : State.disassembled;
+            Assert.Equal(expected, car[slot].currState);
+        }
+        if (!swayOnFirstCrash) return;
+        car.Manager.Repair();
+        car.Body.AddForce(Vector3.UnitY * 6000f, ForceMode.Impulse);
+        t.Advance(2f);
+        Assert.All(car.Parts.Values, p => Assert.Equal(State.assembled, p.currState));
+    }
 }

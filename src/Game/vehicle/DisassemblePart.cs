@@ -178,6 +178,12 @@ public partial class DisassemblePart : Behaviour, IJointBreakHandler
     {
         yield return new WaitForSeconds(HideDelay);
         _hideTimer = null;
+        if (CarPartsParent == null || CarPartsParent.GameObject.IsDestroyed)
+        {
+            // The car is gone: nothing will repair this part, and hiding it under a dead car would leak it.
+            GameObject.Destroy(GameObject);
+            yield break;
+        }
         Transform.SetParent(CarPartsParent, false);
         Transform.LocalPosition = origPosition;
         Transform.LocalRotation = origRotation;

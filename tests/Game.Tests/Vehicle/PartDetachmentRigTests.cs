@@ -1,7 +1,6 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
-using Dentworks.Game.Tests.Content;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Tests;
@@ -16,7 +15,7 @@ public sealed class PartDetachmentRigTests
     public void Every_slot_of_a_built_car_gets_a_part_wired_to_its_body_wheels_and_windows(string carName)
     {
         using var t = new TestHost();
-        var car = GameObject.Instantiate(CarBuilder.Build(ContentFiles.Design(carName)));
+        var car = BuiltCar.Spawn(t, carName);
         var layout = car.GetComponent<CarLayout>()!;
         var manager = car.GetComponent<DisassembleManager>()!;
         t.Advance(0.3f);

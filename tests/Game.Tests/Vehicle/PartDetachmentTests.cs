@@ -224,6 +224,23 @@ public sealed class PartDetachmentTests
     }
 
     [Fact]
+    public void A_part_that_fell_off_a_car_that_is_then_removed_is_cleared_away_with_it()
+    {
+        using var log = new LogRecorder(LogLevel.Warning);
+        using var t = new TestHost();
+        var car = PartCar.Build(["frontBamper"], []);
+        var bumper = car["frontBamper"];
+        bumper.Disassemble(State.disassembled);
+        t.Tick();
+
+        GameObject.Destroy(car.Root);
+        t.Advance(HideDelay + 0.5f);
+
+        Assert.True(bumper.GameObject.IsDestroyed);
+        Assert.Empty(log.Messages);
+    }
+
+    [Fact]
     public void A_loose_part_hides_its_lights_and_attachments_and_a_repair_brings_back_only_the_lights()
     {
         using var t = new TestHost();

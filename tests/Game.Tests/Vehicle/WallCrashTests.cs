@@ -2,7 +2,6 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
-using Dentworks.Game.Tests.Content;
 using static Dentworks.Game.DisassemblePart;
 
 namespace Dentworks.Game.Tests;
@@ -20,7 +19,7 @@ public sealed class WallCrashTests
         var wall = new GameObject("Wall");
         wall.Transform.Position = new Vector3(0, 1.5f, 20f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 1);
-        var car = GameObject.Instantiate(CarBuilder.Build(ContentFiles.Design("Golf")));
+        var car = BuiltCar.Spawn(t, "Golf");
         car.Transform.Position = new Vector3(0, 0.2f, 0);
         var parts = car.GetComponent<DisassembleManager>()!.parts;
         var body = car.GetComponent<Rigidbody>()!;

@@ -10,18 +10,40 @@ public sealed class ResourceRegistry
     private readonly EngineHost _host;
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    // Registration order, which folder loads keep (a dictionary's order is not promised).
+    private readonly List<string> _order = new();
     private readonly List<ResourceRequest> _pending = new();
 
     internal ResourceRegistry(EngineHost host) => _host = host;
 
     /// <summary>Registers an object template built by <paramref name="build"/> when first loaded.</summary>
-    public void RegisterTemplate(string path, Func<GameObject> build) => _factories[path] = build;
+    public void RegisterTemplate(string path, Func<GameObject> build) => Register(path, build);
 
-    public void RegisterAsset(string path, Func<object> create) => _factories[path] = create;
+    public void RegisterAsset(string path, Func<object> create) => Register(path, create);
+
+    private void Register(string path, Func<object> create)
+    {
+        if (!_factories.ContainsKey(path)) _order.Add(path);
+        _factories[path] = create;
+    }
 
     public bool Exists(string path) => _factories.ContainsKey(path) || _loaded.ContainsKey(path);
 
-    public IEnumerable<string> Paths => _factories.Keys;
+    /// <summary>Registered paths in registration order.</summary>
+    public IEnumerable<string> Paths => _order;
+
+    /// <summary>
+    /// Loads every resource of type <typeparamref name="T"/> directly or deeper under <paramref name="folder"/>
+    /// ("Folder" matches "Folder/A" and "Folder/Sub/B", not "FolderB/C"), in registration order.
+    /// </summary>
+    public List<T> LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        var found = new List<T>();
+        foreach (var path in _order)
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && Load(path) is T asset) found.Add(asset);
+        return found;
+    }
 
     /// <summary>Loads at once; null (and a logged error) when nothing is registered at the path.</summary>
     public object? Load(string path)

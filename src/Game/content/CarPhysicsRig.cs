@@ -69,6 +69,7 @@ internal static class CarPhysicsRig
         CarHealthRig.Attach(root, layout);
         MeshDamageRig.Attach(root, layout);
         CrashDummyRig.Attach(root, layout);
+        PartDetachmentRig.Attach(root, layout);
     }
 
     private enum Drive { Front, Rear, All }

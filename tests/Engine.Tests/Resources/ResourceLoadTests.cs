@@ -60,4 +60,21 @@ public sealed class ResourceLoadTests
         Assert.Null(t.Await(Resources.LoadAsync("Props/Broken").Task));
         Assert.Contains(log.Messages, m => m.Contains("bad mesh"));
     }
+
+    [Fact]
+    public void A_folder_load_returns_the_assets_of_the_type_under_the_folder_in_registration_order()
+    {
+        using var t = new TestHost();
+        var r = t.Host.Resources;
+        r.RegisterAsset("Masks/9", () => "nine");
+        r.RegisterAsset("Masks/10", () => "ten");
+        r.RegisterAsset("MasksOther/1", () => "other folder");
+        r.RegisterAsset("Masks/Sub/2", () => "deeper");
+        r.RegisterAsset("Masks/Number", () => 7);
+        r.RegisterAsset("Masks/9", () => "nine again");
+
+        Assert.Equal(["nine again", "ten", "deeper"], Resources.LoadAll<string>("Masks"));
+        Assert.Equal(["nine again", "ten", "deeper"], Resources.LoadAll<string>("Masks/"));
+        Assert.Empty(Resources.LoadAll<string>("Nothing"));
+    }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Engine.Testing;
 using Dentworks.Game.Tests.Content;
+using static Dentworks.Game.DisassemblePart;
 
 namespace Dentworks.Game.Tests;
 
-/// <summary>A built car coasting straight into a wall: the damage tuning on real cars.</summary>
+/// <summary>Built cars coasting straight into a wall: the damage tuning on real cars.</summary>
 public sealed class WallCrashTests
 {
     [Theory]
@@ -45,5 +47,40 @@ public sealed class WallCrashTests
         Assert.All(moved.Where(m => m.By > 0f), m => Assert.True(m.At.Z > rest.Max(v => v.Z) - length * 0.4f, $"dent at z = {m.At.Z}"));
         Assert.Equal(least > 0f, damage.colliders[0]!.SharedMesh != template.GetComponent<CarLayout>()!.Body!.GetComponent<MeshCollider>()!.SharedMesh);
         Assert.Equal(centerOfMass, car.GetComponent<Rigidbody>()!.CenterOfMass);
+    }
+
+    [Fact]
+    public void A_built_car_into_a_wall_at_100_kmh_loosens_bumper_and_hood_and_later_hits_knock_them_off()
+    {
+        using var t = new TestHost();
+        DamageTextures.Register(t.Host.Resources);
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, 20f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 1);
+        var car = BuiltCar.Spawn(t, "Golf");
+        car.Transform.Position = new Vector3(0, 0.2f, 0);
+        var parts = car.GetComponent<DisassembleManager>()!.parts;
+        var body = car.GetComponent<Rigidbody>()!;
+        t.Advance(1.5f);
+        Assert.Equal(State.assembled, parts.frontBamper!.currState);
+
+        var states = new List<(State Bumper, State Hood)>();
+        for (var hit = 0; hit < 6 && (hit == 0 || states[^1] != (State.disassembled, State.disassembled)); hit++)
+        {
+            body.Velocity = Vector3.Zero;
+            car.Transform.SetPositionAndRotation(new Vector3(0, 0.2f, 8f), Quaternion.Identity);
+            t.Advance(0.5f);
+            body.Velocity = new Vector3(0, 0, 100f / 3.6f);
+            t.Advance(1.5f);
+            states.Add((parts.frontBamper.currState, parts.frontHood!.currState));
+        }
+
+        Assert.Equal((State.sway, State.sway), states[0]);
+        Assert.Equal((State.disassembled, State.disassembled), states[^1]);
+        Assert.InRange(states.Count, 2, 6);
+        Assert.Equal(State.assembled, parts.leftBackDoor!.currState);
     }
 }

@@ -18,6 +18,8 @@ public static class ScriptParser
         ["screenshot"] = (1, 1),
         ["dump"] = (1, 1),
         ["eject-dummy"] = (0, 1),
+        ["car-hp"] = (1, 1),
+        ["camera-orbit"] = (1, 1),
         ["quit"] = (0, 0),
     };
 

@@ -101,6 +101,29 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 else throw new ScriptException(c.Line, $"'eject-dummy' takes nothing or 'wreck', got '{c.Args[0]}'");
                 break;
             }
+            case "car-hp":
+            {
+                // Sets the player's car to a share of its hit points, as if hits had brought it there.
+                var health = Vehicles.VehicleRegistry.PlayerVehicle?.GetComponent<CarHealth>()
+                    ?? throw new ScriptException(c.Line, "no player car with hit points");
+                var percent = Number(c, c.Args[0]);
+                if (percent <= 0f) health.KillCar();
+                else
+                {
+                    health.CarHp = health.OriginalCarHp * MathF.Min(percent, 100f) / 100f;
+                    health.HandlePercents();
+                    health.SetScratches();
+                    health.UpdateUI();
+                }
+                break;
+            }
+            case "camera-orbit":
+            {
+                // Swings the driving camera around the car by the given degrees, as a drag would.
+                var camera = Vehicles.DrivingCamera.Instance ?? throw new ScriptException(c.Line, "no driving camera");
+                camera.DragBy(new System.Numerics.Vector2(Number(c, c.Args[0]) / camera.DragSensitivity, 0f));
+                break;
+            }
             case "quit":
                 End(0, null);
                 break;
@@ -126,6 +149,11 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
             ? s
             : throw new ScriptException(c.Line, $"'{text}' is not a number of seconds");
+
+    private static float Number(ScriptCommand c, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n)
+            ? n
+            : throw new ScriptException(c.Line, $"'{text}' is not a number");
 
     /// <summary>The text may be quoted; an unquoted text takes a trailing number as the time-out.</summary>
     private static string Unquote(ScriptCommand c)

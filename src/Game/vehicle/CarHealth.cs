@@ -46,7 +46,7 @@ public partial class CarHealth : Behaviour
     public float CarHp
     {
         get => _carHp;
-        private set => _carHp = float.IsNaN(value) ? 0f : MathF.Max(value, 0f);
+        set => _carHp = float.IsNaN(value) ? 0f : MathF.Max(value, 0f);
     }
 
     public bool IsPlayer => Player;

@@ -20,6 +20,7 @@ public static class ScriptParser
         ["eject-dummy"] = (0, 1),
         ["car-hp"] = (1, 1),
         ["camera-orbit"] = (1, 1),
+        ["place-car"] = (4, 4),
         ["quit"] = (0, 0),
     };
 

@@ -117,6 +117,19 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 }
                 break;
             }
+            case "place-car":
+            {
+                // Puts the player's car at rest at X Y Z, heading YAW degrees (0 faces +Z), for repeatable runs.
+                var car = Vehicles.VehicleRegistry.PlayerVehicle ?? throw new ScriptException(c.Line, "no player car");
+                var at = new System.Numerics.Vector3(Number(c, c.Args[0]), Number(c, c.Args[1]), Number(c, c.Args[2]));
+                var yaw = Number(c, c.Args[3]) * MathF.PI / 180f;
+                car.Transform.SetPositionAndRotation(at, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw));
+                var body = car.GetComponent<Engine.Physics.Rigidbody>();
+                if (body != null) body.Velocity = body.AngularVelocity = System.Numerics.Vector3.Zero;
+                Vehicles.DrivingCamera.Instance?.Snap();
+                await GameTask.NextFrame();
+                break;
+            }
             case "camera-orbit":
             {
                 // Swings the driving camera around the car by the given degrees, as a drag would.

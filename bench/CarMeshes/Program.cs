@@ -1,0 +1,8 @@
+using Dentworks.Bench.CarMeshes;
+using Dentworks.Engine;
+
+// Triangles and vertices each built car puts on screen, by part group: the software renderer's frame
+// time follows the triangle count, so this is the figure to watch when changing the car builders.
+Log.Enabled = false;
+var cars = args.Length > 0 ? args : null;
+MeshCensus.Run(MeshCensus.FindCarsJson(), cars);

@@ -21,7 +21,8 @@ internal static class Decal
     public static Result? Project(SurfaceProjector surface, Outline o, Vector3 direction, Func<Vector2, Vector3> planeToWorld,
         float lift, float dome, Func<float, float, Color> colour, Func<PanelSlot, Vector3> pivot, string name)
     {
-        const int rings = 5, segments = 24;
+        // 20 sides keep a plate's corners and a round lamp's outline at the size they are on screen.
+        const int rings = 5, segments = 20;
         SurfaceProjector.Hit? Cast(Vector2 plane) => surface.Cast(planeToWorld(plane) - direction * 3, direction);
         if (Cast(o.Centre) == null) return null;
         var points = new Vector3[rings + 1, segments];

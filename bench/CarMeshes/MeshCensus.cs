@@ -11,13 +11,13 @@ internal static class MeshCensus
     {
         var (designs, errors) = CarDesignFile.Parse(File.ReadAllText(carsJson), "cars.json");
         if (errors.Count > 0) throw new InvalidDataException(string.Join("; ", errors));
-        Console.WriteLine($"{"car",-14}{"tris",8}{"verts",8}  " + string.Join("", Groups.Select(g => $"{g,9}")) + "  lamps");
+        Console.WriteLine($"{"car",-14}{"tris",8}{"verts",8}{"dentable",9}  " + string.Join("", Groups.Select(g => $"{g,9}")) + "  lamps");
         var totals = new List<int>();
         foreach (var design in designs.Where(d => only == null || only.Contains(d.CarName)))
         {
             var root = CarBuilder.Build(design);
             var tris = new Dictionary<string, int>();
-            int allTris = 0, allVerts = 0;
+            int allTris = 0, allVerts = 0, dentable = 0;
             var lamps = new List<string>();
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             {
@@ -26,9 +26,10 @@ internal static class MeshCensus
                 allTris += r.Mesh.TriangleCount;
                 allVerts += r.Mesh.VertexCount;
                 if (group == "lamps") lamps.Add(r.GameObject.Name);
+                if (group is "body" or "panels" && r.Mesh.IsDynamic) dentable += r.Mesh.VertexCount;
             }
             totals.Add(allTris);
-            Console.WriteLine($"{design.CarName,-14}{allTris,8}{allVerts,8}  " + string.Join("", Groups.Select(g => $"{tris.GetValueOrDefault(g),9}"))
+            Console.WriteLine($"{design.CarName,-14}{allTris,8}{allVerts,8}{dentable,9}  " + string.Join("", Groups.Select(g => $"{tris.GetValueOrDefault(g),9}"))
                               + "  " + string.Join(",", lamps.Select(Short).Order()));
         }
         totals.Sort();

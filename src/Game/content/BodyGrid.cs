@@ -12,7 +12,7 @@ using static Shaping;
 /// </summary>
 internal sealed class BodyGrid
 {
-    private const float Spacing = 0.058f;
+    private const float Spacing = 0.085f;
     private readonly int[] _weld;
 
     public BodyGrid(BodyShape shape)

@@ -11,6 +11,12 @@ namespace Dentworks.Game;
 /// </summary>
 public static class CarBuilder
 {
+    /// <summary>
+    /// Beyond this the cabin contents (interior, dummy) are a few pixels behind tinted glass; far cars
+    /// skip their dozen draws.
+    /// </summary>
+    internal const float CabinCullDistance = 45f;
+
     public static GameObject Build(CarDesign design)
     {
         var shape = design.Shape;
@@ -63,6 +69,7 @@ public static class CarBuilder
         var dummy = CrashDummyBuilder.Build(root.Transform, materials.Dummy, seat.Recline, seat.Scale, seat.FootDrop);
         dummy.Transform.LocalPosition = seat.Hip;
         layout.Maneken = dummy;
+        foreach (var part in dummy.GetComponentsInChildren<MeshRenderer>(true)) part.CullDistance = CabinCullDistance;
         WheelBuilder.Build(root, layout, shape, grid.Layout, materials, RimDesigns.Find(design.DefaultRim) ?? RimDesigns.All[0]);
         CarPhysicsRig.Build(root, layout, design);
         return root;

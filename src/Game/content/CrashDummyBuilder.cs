@@ -23,21 +23,21 @@ public static class CrashDummyBuilder
         Part(dummy, "Pelvis", Vector3.Zero, Quaternion.Identity, material, b =>
         {
             b.CurrentColor = Skin;
-            CarMeshShapes.Ellipsoid(b, new Vector3(0, 0.02f, 0), new Vector3(0.17f, 0.09f, 0.12f), Quaternion.Identity, 8, 14);
+            CarMeshShapes.Ellipsoid(b, new Vector3(0, 0.02f, 0), new Vector3(0.17f, 0.09f, 0.12f), Quaternion.Identity, 6, 12);
         });
         var torso = Part(dummy, "Torso", new Vector3(0, 0.06f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -recline), material, b =>
         {
             b.CurrentColor = Skin;
-            CarMeshShapes.Capsule(b, new Vector3(0, 0.1f, 0), new Vector3(0, 0.42f, 0), 0.13f, 14);
+            CarMeshShapes.Capsule(b, new Vector3(0, 0.1f, 0), new Vector3(0, 0.42f, 0), 0.13f, 12);
             b.CurrentColor = Joint;
-            CarMeshShapes.Capsule(b, new Vector3(-0.2f, 0.47f, 0), new Vector3(0.2f, 0.47f, 0), 0.045f, 8);
+            CarMeshShapes.Capsule(b, new Vector3(-0.2f, 0.47f, 0), new Vector3(0.2f, 0.47f, 0), 0.045f, 6);
         });
         Part(torso, "Head", new Vector3(0, 0.56f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, recline * 0.7f), material, b =>
         {
             b.CurrentColor = Joint;
-            CarMeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, 0.08f, 0), 0.035f, 8);
+            CarMeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, 0.08f, 0), 0.035f, 6);
             b.CurrentColor = Skin;
-            CarMeshShapes.Ellipsoid(b, new Vector3(0, 0.17f, 0.01f), new Vector3(0.095f, 0.12f, 0.105f), Quaternion.Identity, 12, 20);
+            CarMeshShapes.Ellipsoid(b, new Vector3(0, 0.17f, 0.01f), new Vector3(0.095f, 0.12f, 0.105f), Quaternion.Identity, 10, 16);
         }, HeadMarks);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -45,29 +45,29 @@ public static class CrashDummyBuilder
             var upper = Part(torso, "UpperArm_" + tag, new Vector3(side * 0.22f, 0.47f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.1f), material, b =>
             {
                 b.CurrentColor = Skin;
-                CarMeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, -0.27f, 0), 0.05f, 10);
+                CarMeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, -0.27f, 0), 0.05f, 8);
             });
             Part(upper, "Forearm_" + tag, new Vector3(0, -0.29f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.15f), material, b =>
             {
                 b.CurrentColor = Joint;
-                CarMeshShapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.045f), Quaternion.Identity, 6, 10);
+                CarMeshShapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.045f), Quaternion.Identity, 4, 8);
                 b.CurrentColor = Skin;
-                CarMeshShapes.Capsule(b, new Vector3(0, -0.03f, 0), new Vector3(0, -0.25f, 0), 0.042f, 10);
-                CarMeshShapes.Ellipsoid(b, new Vector3(0, -0.3f, 0), new Vector3(0.035f, 0.05f, 0.025f), Quaternion.Identity, 6, 10);
+                CarMeshShapes.Capsule(b, new Vector3(0, -0.03f, 0), new Vector3(0, -0.25f, 0), 0.042f, 8);
+                CarMeshShapes.Ellipsoid(b, new Vector3(0, -0.3f, 0), new Vector3(0.035f, 0.05f, 0.025f), Quaternion.Identity, 4, 8);
             });
             var thigh = Part(dummy, "Thigh_" + tag, new Vector3(side * 0.1f, 0, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.62f), material, b =>
             {
                 b.CurrentColor = Skin;
-                CarMeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, -0.42f, 0), 0.075f, 10);
+                CarMeshShapes.Capsule(b, Vector3.Zero, new Vector3(0, -0.42f, 0), 0.075f, 8);
             });
             // Shin pitch below horizontal such that the foot ends footDrop under the hip.
             var pitch = MathF.Asin(Math.Clamp((footDrop + 0.03f) / 0.44f, 0.15f, 0.85f));
             Part(thigh, "Shin_" + tag, new Vector3(0, -0.44f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.62f - (MathF.PI / 2 - pitch)), material, b =>
             {
                 b.CurrentColor = Joint;
-                CarMeshShapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.06f), Quaternion.Identity, 6, 10);
+                CarMeshShapes.Ellipsoid(b, Vector3.Zero, new Vector3(0.06f), Quaternion.Identity, 4, 8);
                 b.CurrentColor = Skin;
-                CarMeshShapes.Capsule(b, new Vector3(0, -0.04f, 0), new Vector3(0, -0.38f, 0), 0.058f, 10);
+                CarMeshShapes.Capsule(b, new Vector3(0, -0.04f, 0), new Vector3(0, -0.38f, 0), 0.058f, 8);
                 b.CurrentColor = Joint;
                 CarMeshShapes.Box(b, Matrix4x4.CreateTranslation(0, -0.44f, 0.06f), new Vector3(0.045f, 0.035f, 0.11f));
             });

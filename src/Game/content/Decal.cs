@@ -16,13 +16,16 @@ internal static class Decal
 
     /// <summary>
     /// Builds the patch; <paramref name="pivot"/> gives the origin of each slot's object so the mesh can be
-    /// placed under the panel it landed on. Null when the rays miss the body.
+    /// placed under the panel it landed on. Null when the centre misses the body.
     /// </summary>
     public static Result? Project(SurfaceProjector surface, Outline o, Vector3 direction, Func<Vector2, Vector3> planeToWorld,
         float lift, float dome, Func<float, float, Color> colour, Func<PanelSlot, Vector3> pivot, string name)
     {
-        const int rings = 5, segments = 24;
-        var points = new Vector3?[rings + 1, segments];
+        // 20 sides keep a plate's corners and a round lamp's outline at the size they are on screen.
+        const int rings = 5, segments = 20;
+        SurfaceProjector.Hit? Cast(Vector2 plane) => surface.Cast(planeToWorld(plane) - direction * 3, direction);
+        if (Cast(o.Centre) == null) return null;
+        var points = new Vector3[rings + 1, segments];
         var normals = new Vector3[rings + 1, segments];
         var votes = new Dictionary<PanelSlot, int>();
         for (var ring = 0; ring <= rings; ring++)
@@ -33,10 +36,8 @@ internal static class Decal
                 float c = MathF.Cos(phi), s = MathF.Sin(phi);
                 // Superellipse boundary: |x|^p + |y|^p = 1.
                 var k = MathF.Pow(MathF.Pow(MathF.Abs(c), o.Squareness) + MathF.Pow(MathF.Abs(s), o.Squareness), -1 / o.Squareness);
-                var plane = o.Centre + new Vector2(c * k * o.Half.X, s * k * o.Half.Y) * rho;
-                var hit = surface.Cast(planeToWorld(plane) - direction * 3, direction);
-                if (hit == null) return null;
-                var h = hit.Value;
+                var spoke = new Vector2(c * k * o.Half.X, s * k * o.Half.Y);
+                var h = Cast(o.Centre + spoke * rho) ?? ClampToSurface(Cast, o.Centre, spoke, rho);
                 points[ring, seg] = h.Point + h.Normal * (lift + dome * (1 - rho * rho));
                 normals[ring, seg] = h.Normal;
                 votes[h.Slot] = votes.GetValueOrDefault(h.Slot) + 1;
@@ -48,7 +49,7 @@ internal static class Decal
         for (var ring = 0; ring <= rings; ring++)
             for (var seg = 0; seg < segments; seg++)
             {
-                var p = points[ring, seg]!.Value;
+                var p = points[ring, seg];
                 b.CurrentColor = colour(ring / (float)rings, (p - planeToWorld(o.Centre)).Y);
                 index[ring, seg] = b.AddVertex(p - origin, normals[ring, seg], new Vector2(seg / (float)segments, ring / (float)rings));
             }
@@ -65,7 +66,7 @@ internal static class Decal
         var wall = new int[segments];
         for (var seg = 0; seg < segments; seg++)
         {
-            var p = points[rings, seg]!.Value - normals[rings, seg] * lift;
+            var p = points[rings, seg] - normals[rings, seg] * lift;
             b.CurrentColor = colour(1, 0) * 0.5f;
             wall[seg] = b.AddVertex(p - origin, normals[rings, seg], Vector2.Zero);
         }
@@ -73,19 +74,37 @@ internal static class Decal
         {
             var next = (seg + 1) % segments;
             int a = index[rings, seg], bb = index[rings, next], c = wall[next], d = wall[seg];
-            var n = Vector3.Cross(points[rings, next]!.Value - points[rings, seg]!.Value, normals[rings, seg]);
-            var outwards = Vector3.Dot(n, points[rings, seg]!.Value - points[0, 0]!.Value) > 0;
+            var n = Vector3.Cross(points[rings, next] - points[rings, seg], normals[rings, seg]);
+            var outwards = Vector3.Dot(n, points[rings, seg] - points[0, 0]) > 0;
             if (outwards) { b.AddTriangle(a, c, bb); b.AddTriangle(a, d, c); }
             else { b.AddTriangle(a, bb, c); b.AddTriangle(a, c, d); }
         }
         return new Result(b.ToMesh(name), slot, origin);
     }
 
-    private static void Face(MeshBuilder b, int a, int bb, int c, Vector3?[,] p, Vector3 direction, int ring, int seg, int next, bool outerPair)
+    /// <summary>
+    /// Where the outline overhangs the body (a corner rounding away, a seam) its point is pulled in along
+    /// its spoke to the last place the surface is still there, so the patch hugs the edge instead of
+    /// being dropped. The centre is known to hit.
+    /// </summary>
+    private static SurfaceProjector.Hit ClampToSurface(Func<Vector2, SurfaceProjector.Hit?> cast, Vector2 centre, Vector2 spoke, float rho)
+    {
+        float inside = 0, outside = rho;
+        var best = cast(centre)!.Value;
+        for (var i = 0; i < 10; i++)
+        {
+            var mid = (inside + outside) / 2;
+            if (cast(centre + spoke * mid) is { } h) { inside = mid; best = h; }
+            else outside = mid;
+        }
+        return best;
+    }
+
+    private static void Face(MeshBuilder b, int a, int bb, int c, Vector3[,] p, Vector3 direction, int ring, int seg, int next, bool outerPair)
     {
         Vector3 pa, pb, pc;
-        if (outerPair) { pa = p[ring, seg]!.Value; pb = p[ring, next]!.Value; pc = p[ring + 1, next]!.Value; }
-        else { pa = p[ring, seg]!.Value; pb = p[ring + 1, next]!.Value; pc = p[ring + 1, seg]!.Value; }
+        if (outerPair) { pa = p[ring, seg]; pb = p[ring, next]; pc = p[ring + 1, next]; }
+        else { pa = p[ring, seg]; pb = p[ring + 1, next]; pc = p[ring + 1, seg]; }
         if (Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), direction) < 0) b.AddTriangle(a, bb, c);
         else b.AddTriangle(a, c, bb);
     }

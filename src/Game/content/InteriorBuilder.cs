@@ -66,7 +66,7 @@ internal static class InteriorBuilder
             var top = MathF.Min(p.Belt(l.HoodRear), p.Belt(l.HoodFront)) - 0.08f;
             CarMeshShapes.BoxBetween(b, new Vector3(-w * 0.4f, s.GroundClearance + 0.12f, l.HoodRear + 0.15f), new Vector3(w * 0.4f, top, MathF.Min(l.HoodFront - 0.1f, l.HoodRear + 0.85f)));
         }
-        CarBuilder.Renderer(root, "Interior", b.ToMesh("Interior"), m.Interior);
+        CarBuilder.Renderer(root, "Interior", b.ToMesh("Interior"), m.Interior).CullDistance = CarBuilder.CabinCullDistance;
         return new Seat(new Vector3(driverX, hipY, hipZ), recline, scale, wheel, (hipY - floor - 0.03f) / scale);
     }
 

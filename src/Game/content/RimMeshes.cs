@@ -12,6 +12,10 @@ public static class RimMeshes
     private static readonly Dictionary<int, Mesh> Cache = new();
     private static readonly object Gate = new();
 
+    // The rim face and lip follow the tyre's 28 sides; the dark barrel and back plate are seen only
+    // between spokes and get by with fewer.
+    private const int FaceSides = 28, BackSides = 20;
+
     public static Mesh For(RimDesign design)
     {
         lock (Gate)
@@ -39,17 +43,17 @@ public static class RimMeshes
         var dark = new Color(0.05f, 0.05f, 0.055f);
         // Barrel inside the tyre and a dark back plate, so the gaps between spokes look deep.
         b.CurrentColor = dark;
-        CarMeshShapes.Revolve(b, new[] { new Vector2(-0.45f, 0.94f), new Vector2(0.3f, 0.94f) }, new Vector2(0, 2), 28, Matrix4x4.Identity);
-        CarMeshShapes.Revolve(b, new[] { new Vector2(-0.12f, 0.001f), new Vector2(-0.12f, 0.94f) }, new Vector2(-1, 0.5f), 28, Matrix4x4.Identity);
+        CarMeshShapes.Revolve(b, new[] { new Vector2(-0.45f, 0.94f), new Vector2(0.3f, 0.94f) }, new Vector2(0, 2), BackSides, Matrix4x4.Identity);
+        CarMeshShapes.Revolve(b, new[] { new Vector2(-0.12f, 0.001f), new Vector2(-0.12f, 0.94f) }, new Vector2(-1, 0.5f), BackSides, Matrix4x4.Identity);
         // Lip.
         b.CurrentColor = d.Lip;
         CarMeshShapes.Revolve(b, new[] { new Vector2(0.28f, 0.93f), new Vector2(0.38f, 0.95f), new Vector2(0.42f, 1.0f), new Vector2(0.36f, 1.04f) },
-            new Vector2(0.2f, 0.98f), 28, Matrix4x4.Identity);
+            new Vector2(0.2f, 0.98f), FaceSides, Matrix4x4.Identity);
         b.CurrentColor = d.Face;
         if (d.SolidFace)
         {
             CarMeshShapes.Revolve(b, new[] { new Vector2(0.36f, 0.001f), new Vector2(0.36f, 0.22f), new Vector2(0.24f, 0.3f), new Vector2(0.2f, 0.62f), new Vector2(0.3f, 0.93f) },
-                new Vector2(0, 0.4f), 28, Matrix4x4.Identity);
+                new Vector2(0, 0.4f), FaceSides, Matrix4x4.Identity);
             // Vent holes (steel) or bead-lock bolts (off-road).
             var holes = d.Spokes == 0 ? 8 : 16;
             b.CurrentColor = d.Spokes == 0 ? dark : new Color(0.6f, 0.6f, 0.62f);

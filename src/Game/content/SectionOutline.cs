@@ -12,7 +12,7 @@ internal static class SectionOutline
 {
     // Points per part: floor, bottom corner, rocker, sill bend, lower side, bumper line, upper side,
     // shoulder, window, roof corner, roof.
-    private static readonly int[] Counts = { 4, 3, 1, 2, 5, 2, 7, 4, 6, 3, 8 };
+    private static readonly int[] Counts = { 2, 2, 1, 2, 5, 2, 7, 4, 6, 3, 7 };
 
     public static readonly int HalfCount = Counts.Sum() + 1;
 

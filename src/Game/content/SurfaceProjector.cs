@@ -10,6 +10,10 @@ namespace Dentworks.Game;
 internal sealed class SurfaceProjector
 {
     private const float Cell = 0.05f;
+
+    // Barycentric slack: a ray along an edge shared by two triangles (the centre seam, where every lamp
+    // pair's mirror line runs) must not slip through the crack between them on rounding.
+    private const float EdgeSlack = 1e-4f;
     private readonly BodyGrid _g;
     private readonly List<(int A, int B, int C, PanelSlot Slot)> _tris = new();
     private readonly Dictionary<int, Dictionary<(int, int), List<int>>> _bins = new();
@@ -48,10 +52,10 @@ internal sealed class SurfaceProjector
             var inv = 1 / det;
             var sv = origin - pa;
             var u = inv * Vector3.Dot(sv, h);
-            if (u < 0 || u > 1) continue;
+            if (u < -EdgeSlack || u > 1 + EdgeSlack) continue;
             var q = Vector3.Cross(sv, e1);
             var v = inv * Vector3.Dot(direction, q);
-            if (v < 0 || u + v > 1) continue;
+            if (v < -EdgeSlack || u + v > 1 + EdgeSlack) continue;
             var t = inv * Vector3.Dot(e2, q);
             if (t <= 0 || t >= best) continue;
             best = t;

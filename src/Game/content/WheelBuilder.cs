@@ -72,7 +72,8 @@ internal static class WheelBuilder
             new(-h * 0.9f, rimRadius * 0.99f),
         };
         var b = new MeshBuilder { CurrentColor = Color.White };
-        CarMeshShapes.Revolve(b, profile, new Vector2(0, (radius + rimRadius) / 2), 36, Matrix4x4.Identity);
+        // 28 sides: round enough in the garage close-up, and the tyre is four times on every car.
+        CarMeshShapes.Revolve(b, profile, new Vector2(0, (radius + rimRadius) / 2), 28, Matrix4x4.Identity);
         return b.ToMesh("Tyre");
     }
 }

@@ -99,6 +99,25 @@ public class CarBuildTests
         Assert.True(ContentFiles.All.Select(d => d.Style).Distinct().Count() >= 9);
     }
 
+    [Theory]
+    [InlineData("Golf")]
+    [InlineData("Van_1")]
+    public void Only_what_sits_inside_the_cabin_drops_out_with_distance(string carName)
+    {
+        var root = GameObject.Instantiate(CarBuilder.Build(ContentFiles.Design(carName)));
+        var layout = root.GetComponent<CarLayout>()!;
+        var body = layout.Body!.Mesh!;
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(true);
+        foreach (var r in renderers.Where(r => r.CullDistance > 0))
+        {
+            var centre = Vector3.Transform(r.Mesh!.BoundsCenter, r.Transform.LocalToWorldMatrix);
+            Assert.True(centre.X > body.BoundsMin.X && centre.X < body.BoundsMax.X && centre.Y < body.BoundsMax.Y && centre.Z > body.BoundsMin.Z && centre.Z < body.BoundsMax.Z,
+                $"{r.GameObject.Name} at {centre} is outside the cabin but culled at {r.CullDistance} m");
+        }
+        Assert.All(layout.Maneken!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.True(r.CullDistance > 0, $"{r.GameObject.Name} is drawn at any distance"));
+        Assert.All(renderers.Where(r => r.GameObject.Name is "Body" or "Glass" or "Tyre" or "Rim" || r.GameObject.Name.Contains("Light")), r => Assert.Equal(0, r.CullDistance));
+    }
+
     [Fact]
     public void An_instance_points_at_its_own_parts_not_the_template()
     {

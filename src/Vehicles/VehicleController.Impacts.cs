@@ -46,7 +46,7 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
         var relative = collision.RelativeVelocity;
         var speed = relative.Length();
         if (speed >= MinCollisionForce && collision.Rigidbody != null) _assistPause = 1.5f;
-        if (!DamageEnabled || speed < MinCollisionForce) return;
+        if (!DamageEnabled || speed < MinCollisionForce || !CountsAsCrash(collision)) return;
         Gather(collision, firstFrame: true);
         var local = Transform.InverseTransformDirection(relative);
         PartDetachment?.DisassembleCar(local * (DamageMultiplier / 50f), SpeedKmh * 0.2f);
@@ -55,7 +55,7 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
     void ICollisionHandler.OnCollisionStay(Collision collision)
     {
         _bodyContact = true;
-        if (DamageEnabled) Gather(collision, firstFrame: false);
+        if (DamageEnabled && CountsAsCrash(collision)) Gather(collision, firstFrame: false);
     }
 
     private void Gather(Collision collision, bool firstFrame)
@@ -85,6 +85,8 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
             catch (Exception e) { Log.Exception(e, $"[VehicleController] impact handler of {Name}"); }
         }
     }
+
+    private bool CountsAsCrash(Collision collision) => (ImpactLayers & (1 << collision.GameObject.Layer)) != 0;
 
     private static bool IsCar(GameObject go) => go.CompareTag("AI") || go.CompareTag("Player");
 

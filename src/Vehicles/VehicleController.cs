@@ -142,6 +142,12 @@ public partial class VehicleController : Behaviour
     public float ImpactInterval { get; set; } = 0.25f;
     public float ImpactIntervalRandomness { get; set; } = 0.2f;
 
+    /// <summary>
+    /// Layers whose collisions count as crashes. Parts that came off a car and fragments of props are left
+    /// out: driving over debris must not dent the car.
+    /// </summary>
+    public int ImpactLayers { get; set; } = PhysicsLayers.AllLayers & ~LayerBit("FallenPart") & ~LayerBit("Fragment");
+
     /// <summary>Collisions gather impacts and damage parts only while this is on.</summary>
     public bool DamageEnabled { get; set; } = true;
     public float DamageMultiplier { get; set; } = 1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 
 namespace Dentworks.Vehicles.Tests;
@@ -47,14 +48,17 @@ public sealed class ImpactTests
     }
 
     [Theory]
-    [InlineData(40f, true, true)]
-    [InlineData(40f, false, false)]
-    [InlineData(3f, true, false)]
-    public void Driving_into_a_wall_notifies_front_impacts_only_when_damage_is_on_and_the_hit_is_hard_enough(float kmh, bool damage, bool notified)
+    [InlineData(40f, true, true, "Default")]
+    [InlineData(40f, false, false, "Default")]
+    [InlineData(3f, true, false, "Default")]
+    // Debris: a part that came off a car, a fragment of a prop.
+    [InlineData(40f, true, false, "FallenPart")]
+    [InlineData(40f, true, false, "Fragment")]
+    public void Driving_into_a_wall_notifies_front_impacts_only_when_damage_is_on_and_the_hit_is_hard_enough(float kmh, bool damage, bool notified, string layer)
     {
         using var t = new TestHost();
         TestWorld.Ground();
-        TestWorld.Wall(new Vector3(0, 1.5f, 30f), new Vector3(10f, 3f, 1f));
+        TestWorld.Wall(new Vector3(0, 1.5f, 30f), new Vector3(10f, 3f, 1f)).GameObject.Layer = PhysicsLayers.NameToLayer(layer);
         // The wall's face is at z = 29.5 and the car's nose 2.1 m ahead of its root.
         var car = TestWorld.Car(new Vector3(0, 0.3f, kmh > 10f ? -10f : 24f));
         car.DamageEnabled = damage;

@@ -22,7 +22,6 @@ public sealed class BombThrower : Behaviour
     {
         var poolObject = new GameObject("BombPool", Transform);
         _pool = poolObject.AddComponent<PropPool>();
-        _pool.Template = BombTemplate;
         if (SceneLoader.Instance != null) SceneLoader.Instance.AddOnSceneReadyCallback(OnSceneReady);
         else OnSceneReady();
     }
@@ -54,6 +53,7 @@ public sealed class BombThrower : Behaviour
     public GameObject? Throw(Vector3 target)
     {
         if (_pool == null || BombTemplate == null) return null;
+        _pool.Template = BombTemplate;
         var bomb = _pool.Take(Transform.Position, Quaternion.Identity);
         var fuse = bomb.GetComponent<Bomb>();
         if (fuse != null)

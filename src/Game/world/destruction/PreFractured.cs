@@ -13,7 +13,8 @@ public sealed class PreFractured : Behaviour
 
     public bool IsBroken { get; private set; }
 
-    protected override void Awake()
+    // Start, not Awake: the builder hands over the pieces after adding this component.
+    protected override void Start()
     {
         if (Pieces == null) return;
         foreach (var piece in Pieces.GetComponentsInChildren<C_Fragments>(includeInactive: true)) piece.Broke += OnPieceBroke;

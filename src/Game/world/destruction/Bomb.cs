@@ -3,9 +3,14 @@ using Dentworks.Engine.Physics;
 
 namespace Dentworks.Game;
 
-/// <summary>A thrown bomb: the first solid thing it hits sets it off like a barrel; then it goes back to its pool.</summary>
+/// <summary>
+/// A thrown bomb: the first solid thing it hits sets it off like a barrel, and a bomb that hits nothing goes
+/// off when its fuse runs out, so none is left rolling about; then it goes back to its pool.
+/// </summary>
 public sealed class Bomb : Behaviour, ICollisionHandler
 {
+    public const float FuseSeconds = 6f;
+
     public PropPool? Pool;
 
     /// <summary>The launcher's own colliders, which the bomb leaves without going off.</summary>
@@ -15,7 +20,17 @@ public sealed class Bomb : Behaviour, ICollisionHandler
 
     public ExplosionBlast.Plan? LastBlast { get; private set; }
 
-    protected override void OnEnable() => _exploded = false;
+    protected override void OnEnable()
+    {
+        _exploded = false;
+        StartCoroutine(Fuse());
+    }
+
+    private System.Collections.IEnumerator Fuse()
+    {
+        yield return new WaitForSeconds(FuseSeconds);
+        if (!_exploded) Explode();
+    }
 
     public void OnCollisionEnter(Collision collision)
     {

@@ -194,7 +194,7 @@ public static class DestructibleBuilder
     public static PreFractured Fractured(MapBuildContext c, Transform parent, string name, MapPose pose, string style, Vector3 size, (int, int, int) cells)
     {
         var go = Object(name, parent, pose);
-        var pieces = FractureBuilder.SplitBox(size, cells, 0.25f, seed: name.GetHashCode(StringComparison.Ordinal));
+        var pieces = FractureBuilder.SplitBox(size, cells, 0.25f, seed: StableSeed(name));
         var piecesObject = new GameObject("Pieces", go.Transform);
         var whole = new MeshBatch();
         var layer = PhysicsLayers.NameToLayer(C_Fragments.FragmentLayer);
@@ -218,6 +218,14 @@ public static class DestructibleBuilder
         fractured.Pieces = piecesObject;
         intact.AddComponent<SetFracturesPosition>();
         return fractured;
+    }
+
+    /// <summary>A seed from the copy's name that stays the same from run to run (string hashes do not).</summary>
+    private static int StableSeed(string name)
+    {
+        var hash = 17;
+        foreach (var ch in name) hash = unchecked(hash * 31 + ch);
+        return hash;
     }
 
     private static void Obstacle(MapBuildContext c, Transform parent, string name, MapPose pose)

@@ -58,7 +58,7 @@ public sealed class FractureTests
         var pieces = wall.Pieces!.GetComponentsInChildren<C_Fragments>();
         Assert.All(pieces, p => Assert.True(p.rigid!.IsKinematic));
         var middle = pieces[1];
-        var hitter = PropRig.Loose(middle.Transform.Position + new Vector3(0, 0, -3), layer: PhysicsLayers.NameToLayer(hitterLayer));
+        var hitter = PropRig.Loose(middle.Transform.Position + new Vector3(0, 0, -3), layer: PhysicsLayers.NameToLayer(hitterLayer), size: 0.3f);
         hitter.Velocity = new Vector3(0, 0, 6);
 
         t.Advance(1f);

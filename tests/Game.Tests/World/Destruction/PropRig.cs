@@ -42,11 +42,11 @@ internal static class PropRig
     }
 
     /// <summary>A loose dynamic box with no tag (a prop, a crate).</summary>
-    public static Rigidbody Loose(Vector3 position, string name = "Loose", int layer = 0)
+    public static Rigidbody Loose(Vector3 position, string name = "Loose", int layer = 0, float size = 0.8f)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.Position = position;
-        go.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(size);
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 50f;
         return body;

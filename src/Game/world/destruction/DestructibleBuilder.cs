@@ -183,11 +183,16 @@ public static class DestructibleBuilder
         return resources.Load<GameObject>(BombTemplatePath);
     }
 
+    /// <summary>
+    /// "Fractures" holds the container of spent pieces as its first child (what <see cref="FracturesClear"/>
+    /// clears; broken objects move there) and the standing objects after it.
+    /// </summary>
     private static Transform FracturesRoot(MapBuildContext c)
     {
         var root = new GameObject("Fractures", c.Root);
         root.AddComponent<FracturesClear>();
-        return new GameObject("Pieces", root.Transform).Transform;
+        new GameObject("Spent", root.Transform);
+        return new GameObject("Standing", root.Transform).Transform;
     }
 
     /// <summary>An intact model over a set of kinematic pieces split from the same box.</summary>

@@ -46,8 +46,9 @@ public sealed class ExplodeBarrel : Behaviour, ICollisionHandler
         ExplosionEffect?.SetActive(true);
         PropEffects.Spawn(PropEffects.Explosion, centre, Transform.Rotation);
         CameraShake.Instance?.ShakeCamera(0.4f, 0.4f);
-        LastBlast = ExplosionBlast.Detonate(centre);
+        // Started first, so a car that fails to take its damage cannot leave the spent barrel behind.
         StartCoroutine(RemoveLater());
+        LastBlast = ExplosionBlast.Detonate(centre);
     }
 
     private IEnumerator RemoveLater()

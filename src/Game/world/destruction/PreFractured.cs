@@ -28,5 +28,9 @@ public sealed class PreFractured : Behaviour
         if (Pieces == null) return;
         foreach (var renderer in Pieces.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = true;
         PropEffects.Spawn(PropEffects.Dust, piece.Transform.Position, piece.Transform.Rotation);
+        // The whole object (model and pieces) joins the spent pieces that the fracture clearer removes.
+        var clear = FracturesClear.Instance;
+        if (clear != null && clear.Transform.ChildCount > 0 && Transform.Parent is { } whole)
+            whole.SetParent(clear.Transform.GetChild(0));
     }
 }

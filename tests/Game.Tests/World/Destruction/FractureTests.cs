@@ -72,24 +72,25 @@ public sealed class FractureTests
     }
 
     [Fact]
-    public void Clearing_fractures_removes_the_spent_pieces_two_seconds_later()
+    public void Clearing_fractures_removes_broken_objects_two_seconds_later_and_leaves_standing_ones()
     {
         using var t = PropRig.Host();
         using var log = new LogRecorder(LogLevel.Info);
-        var root = new GameObject("Fractures");
-        var clear = root.AddComponent<FracturesClear>();
-        var spent = new GameObject("Spent", root.Transform);
-        var other = new GameObject("Other", root.Transform);
+        var data = new MapData { Destructibles = { new MapData.PropData { Kind = "brickwall", At = new() { new Vector2(0, 0), new Vector2(20, 0) } } } };
+        var c = new MapBuildContext(data, new GameObject("Map").Transform);
+        DestructibleBuilder.Build(c);
         t.Tick();
-        Assert.Same(clear, FracturesClear.Instance);
+        var walls = c.Root.GetComponentsInChildren<PreFractured>();
+        Assert.Equal(2, walls.Count);
 
+        walls[0].Pieces!.GetComponentInChildren<C_Fragments>()!.Break();
         FracturesClear.Instance!.ClearFractures();
         t.Advance(1.9f);
-        Assert.False(spent.IsDestroyed);
+        Assert.False(walls[0].IsDestroyed);
         t.Advance(0.2f);
 
-        Assert.True(spent.IsDestroyed);
-        Assert.False(other.IsDestroyed);
+        Assert.True(walls[0].IsDestroyed);
+        Assert.False(walls[1].IsDestroyed);
         Assert.Contains("Clear start", log.Messages);
     }
 }

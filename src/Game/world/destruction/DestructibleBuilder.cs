@@ -18,6 +18,10 @@ public static class DestructibleBuilder
     /// <summary>How far around a street prop the player's car wakes it.</summary>
     public const float WakeMargin = 6f;
     public const float TowerHeight = 6f;
+    /// <summary>Share of its cell a piece's collider fills.</summary>
+    public const float PieceFit = 0.92f;
+    /// <summary>How far the early-break shell of a pre-fractured object reaches out from it.</summary>
+    public const float ShellMargin = 1.5f;
 
     public static void Build(MapBuildContext c)
     {
@@ -210,15 +214,20 @@ public static class DestructibleBuilder
             whole.Append(mesh, Matrix4x4.CreateTranslation(piece.Center), Color.White);
             var part = new GameObject($"Piece{k}", piecesObject.Transform) { Layer = Math.Max(0, layer) };
             part.Transform.LocalPosition = piece.Center;
-            part.AddComponent<BoxCollider>().Size = piece.Size;
+            // A little smaller than the cell: neighbours do not touch, so a piece knocked loose is not pinned by the ones still standing.
+            part.AddComponent<BoxCollider>().Size = piece.Size * PieceFit;
             var body = part.AddComponent<Rigidbody>();
-            body.Mass = MathF.Max(5f, piece.Size.X * piece.Size.Y * piece.Size.Z * (style == "crates" ? 120f : 600f));
+            body.Mass = MathF.Max(5f, piece.Size.X * piece.Size.Y * piece.Size.Z * (style == "crates" ? 120f : 300f));
             body.IsKinematic = true;
             part.AddComponent<C_Fragments>().rigid = body;
             Draw(part, mesh, c.Materials.Painted).Enabled = false;
         }
         var intact = new GameObject("Intact", go.Transform);
         Draw(intact, whole.ToMesh(name), c.Materials.Painted, 0);
+        var shell = intact.AddComponent<BoxCollider>();
+        shell.Center = new Vector3(0, size.Y / 2, 0);
+        shell.Size = size + new Vector3(2 * ShellMargin, ShellMargin, 2 * ShellMargin);
+        shell.IsTrigger = true;
         var fractured = intact.AddComponent<PreFractured>();
         fractured.Pieces = piecesObject;
         intact.AddComponent<SetFracturesPosition>();

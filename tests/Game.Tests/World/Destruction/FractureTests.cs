@@ -43,7 +43,7 @@ public sealed class FractureTests
     private static PreFractured Wall(TestHost t)
     {
         var fractured = DestructibleBuilder.Fractured(PropRig.Context(), new GameObject("Fractures").Transform, "Wall",
-            new MapPose(Vector3.Zero, 0), "bricks", new Vector3(3f, 1f, 0.5f), (3, 1, 1));
+            new MapPose(Vector3.Zero, 0), "bricks", new Vector3(6f, 1f, 0.5f), (3, 1, 1));
         t.Tick();
         return fractured;
     }
@@ -69,6 +69,26 @@ public sealed class FractureTests
         Assert.Equal(falls, wall.IsBroken);
         Assert.Equal(!falls, wall.GameObject.GetComponent<MeshRenderer>()!.Enabled);
         Assert.All(wall.Pieces.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(falls, r.Enabled));
+    }
+
+    [Fact]
+    public void A_car_driving_into_a_wall_knocks_the_pieces_in_its_way_loose_instead_of_stopping_dead()
+    {
+        using var t = PropRig.Host();
+        var wall = DestructibleBuilder.Fractured(PropRig.Context(), new GameObject("Fractures").Transform, "Wall",
+            new MapPose(Vector3.Zero, 0), "bricks", new Vector3(6f, 2.2f, 0.5f), (6, 4, 1));
+        var car = PropRig.Car("Player", new Vector3(0, 0.8f, -8), colliders: 2);
+        t.Tick();
+
+        car.Velocity = new Vector3(0, 0, 12);
+        t.RunUntil(() => car.Position.Z > 3f, 3f);
+
+        Assert.True(car.Position.Z > 3f, $"the car got stuck at {car.Position}");
+        Assert.True(car.Velocity.Z > 5f, $"the wall took most of the car's speed: {car.Velocity}");
+        var loose = wall.Pieces!.GetComponentsInChildren<C_Fragments>().Where(p => p.broken).ToList();
+        // Only the pieces in the car's way come loose: the two outer columns of the 6 m wall stand.
+        Assert.InRange(loose.Count, 2, 16);
+        Assert.All(loose, p => Assert.InRange(p.Transform.Position.X, -2.3f, 2.3f));
     }
 
     [Fact]

@@ -7,11 +7,14 @@ namespace Dentworks.Game;
 /// A thrown bomb: the first solid thing it hits sets it off like a barrel, and a bomb that hits nothing goes
 /// off when its fuse runs out, so none is left rolling about; then it goes back to its pool.
 /// </summary>
-public sealed class Bomb : Behaviour, ICollisionHandler
+public sealed class Bomb : Behaviour, ICollisionHandler, ITriggerHandler
 {
     public const float FuseSeconds = 6f;
 
     public PropPool? Pool;
+
+    /// <summary>Material of the bomb's own blast flash; none, no flash.</summary>
+    public Material? FlashMaterial;
 
     /// <summary>The launcher's own colliders, which the bomb leaves without going off.</summary>
     public GameObject? Launcher;
@@ -32,10 +35,18 @@ public sealed class Bomb : Behaviour, ICollisionHandler
         if (!_exploded) Explode();
     }
 
-    public void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision) => Hit(collision.Collider);
+
+    // The fuse sphere around the bomb: a fast bomb can be stopped by a body in one step without the
+    // contact being reported, but it cannot get that close without overlapping the sphere.
+    public void OnTriggerEnter(Collider other)
     {
-        if (_exploded) return;
-        if (Launcher != null && IsUnder(collision.Collider.Transform, Launcher.Transform)) return;
+        if (!other.IsTrigger) Hit(other);
+    }
+
+    private void Hit(Collider other)
+    {
+        if (_exploded || (Launcher != null && IsUnder(other.Transform, Launcher.Transform))) return;
         Explode();
     }
 
@@ -44,6 +55,7 @@ public sealed class Bomb : Behaviour, ICollisionHandler
         _exploded = true;
         var centre = Transform.Position;
         PropEffects.Spawn(PropEffects.Explosion, centre, System.Numerics.Quaternion.Identity);
+        if (FlashMaterial != null) Fireball.Spawn(centre, FlashMaterial);
         LastBlast = ExplosionBlast.Detonate(centre);
         var body = GetComponent<Rigidbody>();
         if (body != null)

@@ -141,10 +141,8 @@ public static class DestructibleBuilder
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 40f;
         body.Sleep();
-        var flash = new GameObject("Explosion", go.Transform);
+        var flash = Fireball.Make(go.Transform, c.Materials.Lamp);
         flash.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-        Draw(flash, DestructibleModels.FireballMesh(), c.Materials.Lamp, 0);
-        flash.AddComponent<FlashGrow>();
         var boom = flash.AddComponent<AudioSource>();
         boom.Clip = PropSounds.Boom;
         boom.Volume = 0.6f;
@@ -172,16 +170,21 @@ public static class DestructibleBuilder
     {
         var resources = EngineHost.Current.Resources;
         var material = c.Materials.Painted;
+        var glow = c.Materials.Lamp;
         if (!resources.Exists(BombTemplatePath))
             resources.RegisterTemplate(BombTemplatePath, () =>
             {
                 var bomb = new GameObject("Bomb");
                 Draw(bomb, DestructibleModels.BombMesh(), material, 0);
                 bomb.AddComponent<SphereCollider>().Radius = 0.35f;
+                var fuse = new GameObject("Fuse", bomb.Transform).AddComponent<SphereCollider>();
+                fuse.Radius = 0.6f;
+                fuse.IsTrigger = true;
                 var body = bomb.AddComponent<Rigidbody>();
-                body.Mass = 5f;
+                // Light, so the fixed throw (five times the distance) is fast and gravity drops it only a little short.
+                body.Mass = 3f;
                 body.ContinuousCollision = true;
-                bomb.AddComponent<Bomb>();
+                bomb.AddComponent<Bomb>().FlashMaterial = glow;
                 return bomb;
             });
         return resources.Load<GameObject>(BombTemplatePath);

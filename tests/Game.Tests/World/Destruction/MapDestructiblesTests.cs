@@ -65,6 +65,27 @@ public sealed class MapDestructiblesTests
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 30f, 0f)]
+    [InlineData(0f, 0f, 0f, -30f)]
+    [InlineData(10f, 10f, -20f, 40f)]
+    public void Fence_sections_on_a_line_run_along_it_so_they_join_up(float fromX, float fromZ, float toX, float toZ)
+    {
+        var line = new MapData.PropData { Kind = "fence", Line = new MapData.LineData { From = new(fromX, fromZ), To = new(toX, toZ), Spacing = 3f } };
+
+        var poses = DestructibleBuilder.Poses(line).ToList();
+
+        var direction = Vector2.Normalize(new Vector2(toX - fromX, toZ - fromZ));
+        Assert.Equal(PropPlacement.Count(line), poses.Count);
+        Assert.All(poses, p =>
+        {
+            // A section is 3 m along its own x axis.
+            var along = Vector3.Transform(Vector3.UnitX, MapPose.Ground(p.At, p.Yaw).Rotation);
+            Assert.Equal(direction.X, along.X, 3);
+            Assert.Equal(direction.Y, along.Z, 3);
+        });
+    }
+
     /// <summary>The centre, corners and edge middles of a box collider, in the world.</summary>
     private static IEnumerable<Vector3> Probes(BoxCollider box)
     {

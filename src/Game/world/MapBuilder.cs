@@ -25,6 +25,7 @@ public static class MapBuilder
         WallBuilder.Build(c);
         BuildingBuilder.Build(c);
         PropBuilder.Build(c);
+        DestructibleBuilder.Build(c);
         c.Geometry.Flush();
         HexagonPadBuilder.Build(c);
 

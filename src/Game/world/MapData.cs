@@ -21,6 +21,8 @@ public sealed class MapData
     public List<WallData> Walls { get; init; } = new();
     public List<BuildingData> Buildings { get; init; } = new();
     public List<PropData> Props { get; init; } = new();
+    /// <summary>Things a car can smash, placed like scenery; kinds in <see cref="MapStyles.Destructibles"/>.</summary>
+    public List<PropData> Destructibles { get; init; } = new();
     public SpawnData Spawns { get; init; } = new();
     public List<DownForceZoneData> DownForceZones { get; init; } = new();
     public CameraData Camera { get; init; } = new();

@@ -91,7 +91,8 @@ public static class MapDataLoader
             for (var i = 0; i < m.Jumps.Count; i++) CheckJump($"jumps[{i}]", m.Jumps[i]);
             for (var i = 0; i < m.Walls.Count; i++) CheckWall($"walls[{i}]", m.Walls[i]);
             for (var i = 0; i < m.Buildings.Count; i++) CheckBuilding($"buildings[{i}]", m.Buildings[i]);
-            for (var i = 0; i < m.Props.Count; i++) CheckProp($"props[{i}]", m.Props[i]);
+            for (var i = 0; i < m.Props.Count; i++) CheckProp($"props[{i}]", m.Props[i], MapStyles.Props);
+            for (var i = 0; i < m.Destructibles.Count; i++) CheckProp($"destructibles[{i}]", m.Destructibles[i], MapStyles.Destructibles);
             if (m.Spawns.Player.Count == 0) Fail("spawns.player", "needs at least one spawn point");
             if (m.Spawns.Bots.Count == 0) Fail("spawns.bots", "needs at least one spawn point");
             if (m.Spawns.Online.Count == 0) Fail("spawns.online", "needs at least one spawn point");
@@ -166,9 +167,9 @@ public static class MapDataLoader
             if (b.Color != null) Colour($"{at}.color", b.Color);
         }
 
-        private void CheckProp(string at, MapData.PropData p)
+        private void CheckProp(string at, MapData.PropData p, IReadOnlySet<string> kinds)
         {
-            Known($"{at}.kind", p.Kind, MapStyles.Props);
+            Known($"{at}.kind", p.Kind, kinds);
             var forms = (p.At != null ? 1 : 0) + (p.Line != null ? 1 : 0) + (p.Grid != null ? 1 : 0);
             if (forms != 1) Fail(at, "needs exactly one of 'at', 'line' or 'grid'");
             if (p.Line != null)

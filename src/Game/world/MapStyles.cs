@@ -9,6 +9,9 @@ public static class MapStyles
     public static readonly IReadOnlySet<string> Props = Set(
         "tree", "pine", "bush", "lamp", "floodlight", "container", "barrier", "tyres", "crate",
         "tank", "crane", "grandstand", "billboard", "bollard", "chimney");
+    public static readonly IReadOnlySet<string> Destructibles = Set(
+        "streetlamp", "bench", "bin", "fence", "sign", "cone", "crate", "pallets",
+        "barrels", "bombthrower", "brickwall", "cratestack", "obstacle", "healthkit");
 
     private static HashSet<string> Set(params string[] names) => new(names, StringComparer.Ordinal);
 }

@@ -63,9 +63,9 @@ public sealed class MapBuildTests
             else Assert.True(shape.Mesh is { TriangleCount: > 0 }, shape.Name);
         }
         // Static looks are merged: a few hundred draw calls at most, and no renderer without a mesh.
-        var renderers = root.GetComponentsInChildren<MeshRenderer>();
-        Assert.InRange(renderers.Count, 10, 400);
-        Assert.All(renderers, r => Assert.True(r.Mesh is { TriangleCount: > 0 } && r.Material != null, r.Name));
+        var batches = root.Transform.Find("StaticBatches")!.GameObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(batches.Count, 10, 400);
+        Assert.All(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Mesh is { TriangleCount: > 0 } && r.Material != null, r.Name));
     }
 
     [Theory]

@@ -28,6 +28,8 @@ public sealed class MapDataErrorTests
     [Theory]
     [InlineData("\"name\": \"TEST\"", "\"name\": \"OTHER\"", "name must be 'TEST'")]
     [InlineData("\"kind\": \"tree\"", "\"kind\": \"palm\"", "props[0].kind 'palm' is not one of")]
+    [InlineData("\"props\": [", "\"destructibles\": [ { \"kind\": \"piano\", \"at\": [[5, 5]] } ], \"props\": [", "destructibles[0].kind 'piano' is not one of")]
+    [InlineData("\"props\": [", "\"destructibles\": [ { \"kind\": \"cone\" } ], \"props\": [", "destructibles[0] needs exactly one of")]
     [InlineData("\"length\": 10, \"height\": 2", "\"length\": 3, \"height\": 4", "ramps[0].length makes a 53.1° slope")]
     [InlineData("\"width\": 6", "\"width\": 0", "ramps[0].width must be positive")]
     [InlineData("\"bots\": [ { \"position\": [5, 0.5, -20] } ]", "\"bots\": []", "spawns.bots needs at least one spawn point")]

@@ -103,3 +103,32 @@ public sealed class PickupAndObstacleTests
         Assert.Equal(50f, kit.HealthRepair);
     }
 }
+
+public sealed class HealthKitTests
+{
+    [Theory]
+    // Car tag, hit points left of 10 → healed, kit taken
+    [InlineData("Player", 4f, true)]
+    [InlineData("Player", 0f, false)]
+    [InlineData("AI", 4f, false)]
+    public void A_health_kit_heals_only_the_players_car_that_still_has_hit_points(string tag, float hp, bool taken)
+    {
+        using var t = PropRig.Host();
+        var data = new MapData { Destructibles = { new MapData.PropData { Kind = "healthkit", At = new() { Vector2.Zero } } } };
+        var c = new MapBuildContext(data, new GameObject("Map").Transform);
+        DestructibleBuilder.Build(c);
+        var kit = c.Root.GetComponentsInChildren<HealthKit>().Single();
+        var car = PropRig.Car(tag, new Vector3(0, 1f, -5));
+        var health = car.GameObject.AddComponent<CarHealth>();
+        health.OriginalCarHp = 10f;
+        health.EnableWreck = false;
+        t.Tick();
+        health.CarHp = hp;
+
+        car.Velocity = new Vector3(0, 0, 5);
+        t.Advance(2f);
+
+        Assert.Equal(taken, kit.GameObject.IsDestroyed);
+        Assert.Equal(taken ? 10f : hp, health.CarHp);
+    }
+}

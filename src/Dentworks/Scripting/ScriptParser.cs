@@ -21,6 +21,7 @@ public static class ScriptParser
         ["car-hp"] = (1, 1),
         ["camera-orbit"] = (1, 1),
         ["place-car"] = (4, 4),
+        ["set-money"] = (1, 1),
         ["quit"] = (0, 0),
     };
 

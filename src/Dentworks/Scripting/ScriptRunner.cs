@@ -130,6 +130,13 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 await GameTask.NextFrame();
                 break;
             }
+            case "set-money":
+            {
+                if (GameData.Instance?.savedValues == null) throw new ScriptException(c.Line, "the progress store is not loaded");
+                GameData.Money = MathF.Max(0f, Number(c, c.Args[0]));
+                GameData.Save();
+                break;
+            }
             case "camera-orbit":
             {
                 // Swings the driving camera around the car by the given degrees, as a drag would.

@@ -6,7 +6,7 @@ namespace Dentworks.Game;
 
 /// <summary>
 /// The driving screen over a map: speedometer, the phone's touch controls (they work with the mouse),
-/// nitro, reset, camera and pause buttons, and the pause panel.
+/// nitro, reset, repair, camera and pause buttons, and the pause panel.
 /// </summary>
 public static class DrivingHud
 {
@@ -41,6 +41,11 @@ public static class DrivingHud
         resetter.buttonView = (Image)reset.TargetGraphic!;
         resetter.buttonActive = resetter.buttonView;
         reset.Clicked += resetter.ResetCar;
+        // Repair, under reset: paid with money while no rewarded videos are offered on the desktop.
+        var repair = Round(t, "buttonRepair", Localization.Get("repair"), new Vector2(1, 0), new Vector2(-18, 118), 88, 18);
+        var repairer = repair.GameObject.AddComponent<RepairButton>();
+        repairer.useMoney = true;
+        repair.Clicked += repairer.RepairButtonClick;
         var camera = Round(t, "buttonCamera", Localization.Get("camera"), new Vector2(1, 0), new Vector2(-118, 18), 88, 18);
         var changer = camera.GameObject.AddComponent<ChangeCameraButton>();
         camera.Clicked += changer.ChangeCameraMode;

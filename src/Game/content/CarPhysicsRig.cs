@@ -66,6 +66,7 @@ internal static class CarPhysicsRig
         stats.OpenWithReview = design.OpenWithReview;
         stats.adsRequiredToWatch = design.AdsRequiredToWatch;
         stats.LightsOnCreation = design.LightsOnCreation;
+        CarExplosionRig.Attach(root, layout);
     }
 
     private enum Drive { Front, Rear, All }

@@ -28,5 +28,6 @@ public static class GameContent
         }
         if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
             host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
+        EffectTemplates.Register(host.Resources);
     }
 }

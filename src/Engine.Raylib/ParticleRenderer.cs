@@ -5,7 +5,8 @@ namespace Dentworks.Engine.Raylib;
 
 /// <summary>
 /// Draws the live particle systems after the transparent surfaces: camera-facing quads (or velocity
-/// streaks) through rlgl's batch, one texture and blend mode per system, systems far to near. Depth is
+/// streaks) through rlgl's batch, one texture per system. Alpha-blended systems go first, far to near,
+/// then the additive ones, so fire glows through its own smoke instead of being greyed by it. Depth is
 /// tested but not written, so particles hide behind walls without cutting into each other.
 /// </summary>
 internal sealed class ParticleRenderer
@@ -28,7 +29,11 @@ internal sealed class ParticleRenderer
             _visible.Add((system, Vector3.DistanceSquared(system.BoundsCenter, cameraPosition)));
         }
         if (_visible.Count == 0) return;
-        _visible.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _visible.Sort((a, b) =>
+        {
+            var blend = a.System.Settings.Blend.CompareTo(b.System.Settings.Blend);
+            return blend != 0 ? blend : b.Distance.CompareTo(a.Distance);
+        });
 
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);

@@ -13,7 +13,7 @@ internal static partial class EffectLooks
     {
         Duration = 1f, Looping = true, MaxParticles = 60, RatePerSecond = 16,
         LifeMin = 2.4f, LifeMax = 3.4f, SpeedMin = 0.6f, SpeedMax = 1.3f, Spread = 0.25f, ShapeRadius = 0.35f,
-        SizeMin = 0.7f, SizeMax = 1.1f, SizeOverLife = new ParticleCurve((0f, 0.5f), (0.4f, 1.6f), (1f, 3f)),
+        SizeMin = 0.8f, SizeMax = 1.2f, SizeOverLife = new ParticleCurve((0f, 0.5f), (0.4f, 1.8f), (1f, 3.4f)),
         SpinMin = -0.6f, SpinMax = 0.6f,
         TintA = new Color(0.10f, 0.10f, 0.10f), TintB = new Color(0.22f, 0.21f, 0.20f),
         ColorOverLife = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.12f, Color.White.WithAlpha(0.7f)),
@@ -25,9 +25,9 @@ internal static partial class EffectLooks
     /// <summary>Licking flames: bright yellow at the root, orange, then a dull red that fades.</summary>
     public static ParticleSettings Flames => new()
     {
-        Duration = 1f, Looping = true, MaxParticles = 50, RatePerSecond = 38,
+        Duration = 1f, Looping = true, MaxParticles = 60, RatePerSecond = 46,
         LifeMin = 0.45f, LifeMax = 0.8f, SpeedMin = 0.8f, SpeedMax = 1.8f, Spread = 0.2f, ShapeRadius = 0.45f,
-        SizeMin = 0.55f, SizeMax = 0.95f, SizeOverLife = new ParticleCurve((0f, 0.6f), (0.25f, 1.1f), (1f, 0.25f)),
+        SizeMin = 0.7f, SizeMax = 1.15f, SizeOverLife = new ParticleCurve((0f, 0.6f), (0.25f, 1.1f), (1f, 0.25f)),
         SpinMin = -2f, SpinMax = 2f,
         TintA = new Color(1f, 0.85f, 0.45f), TintB = new Color(1f, 0.65f, 0.3f),
         ColorOverLife = new ParticleGradient((0f, new Color(1f, 1f, 0.8f, 0f)), (0.1f, new Color(1f, 0.9f, 0.6f, 0.95f)),

@@ -11,11 +11,11 @@ internal static partial class EffectLooks
     {
         Duration = 0.1f, MaxParticles = 40, Bursts = new[] { new ParticleBurst(0f, 28) },
         LifeMin = 0.2f, LifeMax = 0.5f, SpeedMin = 4f, SpeedMax = 10f, Spread = 0.65f, Direction = Vector3.UnitZ,
-        SizeMin = 0.035f, SizeMax = 0.06f,
+        SizeMin = 0.045f, SizeMax = 0.07f,
         TintA = new Color(1f, 0.95f, 0.75f), TintB = new Color(1f, 0.75f, 0.35f),
         ColorOverLife = new ParticleGradient((0f, Color.White), (0.5f, new Color(1f, 0.7f, 0.3f, 1f)), (1f, new Color(1f, 0.3f, 0.05f, 0f))),
         Gravity = new Vector3(0, -9.81f, 0), Drag = 0.6f, Blend = ParticleBlend.Additive,
-        RenderMode = ParticleRenderMode.Stretched, StretchPerSpeed = 0.035f, Texture = ParticleTextures.Spark,
+        RenderMode = ParticleRenderMode.Stretched, StretchPerSpeed = 0.05f, Texture = ParticleTextures.Spark,
         MediumQualityScale = 0.7f, LowQualityScale = 0.4f,
     };
 
@@ -43,12 +43,12 @@ internal static partial class EffectLooks
     /// <summary>A low puff of grey-brown dust spreading along the ground.</summary>
     public static ParticleSettings DustPuff => new()
     {
-        Duration = 0.1f, MaxParticles = 16, Bursts = new[] { new ParticleBurst(0f, 12) },
+        Duration = 0.1f, MaxParticles = 24, Bursts = new[] { new ParticleBurst(0f, 18) },
         LifeMin = 1.2f, LifeMax = 2f, SpeedMin = 1f, SpeedMax = 2.6f, Spread = 0.9f, Direction = Vector3.UnitY * 0.3f,
-        ShapeRadius = 0.4f, SizeMin = 0.6f, SizeMax = 0.9f, SizeOverLife = new ParticleCurve((0f, 0.6f), (1f, 2.6f)),
+        ShapeRadius = 0.5f, SizeMin = 0.8f, SizeMax = 1.2f, SizeOverLife = new ParticleCurve((0f, 0.6f), (1f, 2.6f)),
         SpinMin = -0.8f, SpinMax = 0.8f,
         TintA = new Color(0.55f, 0.5f, 0.42f), TintB = new Color(0.68f, 0.63f, 0.55f),
-        ColorOverLife = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.1f, Color.White.WithAlpha(0.55f)), (1f, Color.White.WithAlpha(0f))),
+        ColorOverLife = new ParticleGradient((0f, Color.White.WithAlpha(0f)), (0.1f, Color.White.WithAlpha(0.65f)), (1f, Color.White.WithAlpha(0f))),
         Gravity = new Vector3(0, 0.15f, 0), Drag = 1.8f,
         MediumQualityScale = 0.7f, LowQualityScale = 0.5f,
     };

@@ -16,10 +16,10 @@ public static class EffectTemplates
         Add(resources, EffectNames.DeadFire, DeadFire);
         Add(resources, EffectNames.Explosion, () => Blast("Explosion", 1f, ExplosionSound.Barrel));
         Add(resources, EffectNames.CarExplosion, () => Blast("CarExplosion", 1.7f, ExplosionSound.Car));
-        Add(resources, EffectNames.Sparks, () => Simple("Sparks", ("Sparks", EffectLooks.Sparks)));
-        Add(resources, EffectNames.GlassShatter, () => Simple("GlassShatter", ("Shards", EffectLooks.GlassShards), ("Glitter", EffectLooks.GlassGlitter)));
-        Add(resources, EffectNames.Dust, () => Simple("Dust", ("Dust", EffectLooks.DustPuff)));
-        Add(resources, EffectNames.Debris, () => Simple("Debris", ("Chunks", EffectLooks.DebrisChunks), ("Dust", EffectLooks.DustPuff)));
+        Add(resources, EffectNames.Sparks, () => Simple("Sparks", ("Sparks", EffectLooks.Sparks, default)));
+        Add(resources, EffectNames.GlassShatter, () => Simple("GlassShatter", ("Shards", EffectLooks.GlassShards, default), ("Glitter", EffectLooks.GlassGlitter, default)));
+        Add(resources, EffectNames.Dust, () => Simple("Dust", ("Dust", EffectLooks.DustPuff, Lift)));
+        Add(resources, EffectNames.Debris, () => Simple("Debris", ("Chunks", EffectLooks.DebrisChunks, default), ("Dust", EffectLooks.DustPuff, Lift)));
     }
 
     private static void Add(ResourceRegistry resources, string path, Func<GameObject> build)
@@ -47,9 +47,10 @@ public static class EffectTemplates
     public static GameObject Blast(string name, float k, AudioClip sound)
     {
         var root = new GameObject(name);
-        Layer(root, "Smoke", EffectLooks.BlastSmoke(k));
-        Layer(root, "Debris", EffectLooks.BlastDebris(k));
-        Layer(root, "Fireball", EffectLooks.Fireball(k));
+        // Lifted so the lower half of the cloud is not cut off by the ground it sits on.
+        Layer(root, "Smoke", EffectLooks.BlastSmoke(k), Vector3.UnitY * 0.9f * k);
+        Layer(root, "Debris", EffectLooks.BlastDebris(k), Vector3.UnitY * 0.3f);
+        Layer(root, "Fireball", EffectLooks.Fireball(k), Vector3.UnitY * 0.6f * k);
         Layer(root, "Sparks", EffectLooks.BlastSparks(k));
         Layer(root, "Flash", EffectLooks.Flash(k), Vector3.UnitY * 0.5f * k);
         Glow(root, new Color(1f, 0.7f, 0.35f), 8f, 14f * k, 0.6f, Vector3.UnitY * k);
@@ -60,10 +61,13 @@ public static class EffectTemplates
         return root;
     }
 
-    private static GameObject Simple(string name, params (string Name, ParticleSettings Settings)[] layers)
+    /// <summary>Ground puffs start half a metre up: billboards crossing the ground show a hard edge.</summary>
+    private static readonly Vector3 Lift = Vector3.UnitY * 0.5f;
+
+    private static GameObject Simple(string name, params (string Name, ParticleSettings Settings, Vector3 Offset)[] layers)
     {
         var root = new GameObject(name);
-        foreach (var (layerName, settings) in layers) Layer(root, layerName, settings);
+        foreach (var (layerName, settings, offset) in layers) Layer(root, layerName, settings, offset);
         return root;
     }
 

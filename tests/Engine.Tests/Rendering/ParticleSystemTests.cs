@@ -193,6 +193,21 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_waiting_to_be_played_is_not_stopped_early()
+    {
+        using var t = new TestHost();
+        var system = Make(Burst(5) with { PlayOnEnable = false, StopAction = ParticleStopAction.Deactivate });
+        t.Advance(1f);
+        Assert.True(system.GameObject.ActiveSelf);
+
+        system.Play();
+        t.Tick();
+        Assert.Equal(5, system.Count);
+        t.Advance(1.5f);
+        Assert.False(system.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Copies_of_a_template_emit_on_their_own()
     {
         using var t = new TestHost();

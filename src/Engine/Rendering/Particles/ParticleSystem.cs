@@ -17,6 +17,7 @@ public sealed class ParticleSystem : Behaviour, ILiveComponent, ICloneAware
     private float _rateCarry;
     private int _nextBurst;
     private bool _emitting;
+    private bool _played;
 
     public ParticleSettings Settings { get; set; } = new();
 
@@ -45,6 +46,7 @@ public sealed class ParticleSystem : Behaviour, ILiveComponent, ICloneAware
         _rateCarry = 0f;
         _nextBurst = 0;
         _emitting = true;
+        _played = true;
     }
 
     /// <summary>Stops emitting; the particles in the air live out their lives unless <paramref name="clear"/>.</summary>
@@ -80,7 +82,9 @@ public sealed class ParticleSystem : Behaviour, ILiveComponent, ICloneAware
         if (dt <= 0f) return;
         if (_emitting) EmitFor(dt);
         Move(dt);
-        if (!IsAlive) Finish();
+        if (IsAlive || !_played) return;
+        _played = false;
+        Finish();
     }
 
     protected override void OnEnable()
@@ -105,6 +109,7 @@ public sealed class ParticleSystem : Behaviour, ILiveComponent, ICloneAware
         _random = new Random();
         Count = 0;
         _emitting = false;
+        _played = false;
     }
 
     private void EmitFor(float dt)

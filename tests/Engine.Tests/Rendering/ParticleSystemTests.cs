@@ -146,7 +146,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_and_drag_move_world_particles_and_local_ones_follow_the_emitter()
+    public void Gravity_pulls_particles_and_local_ones_follow_the_emitter()
     {
         using var t = new TestHost();
         var still = new ParticleSettings { Bursts = new[] { new ParticleBurst(0, 1) }, SpeedMin = 0, SpeedMax = 0, LifeMin = 5, LifeMax = 5 };

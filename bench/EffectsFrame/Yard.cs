@@ -13,8 +13,9 @@ internal sealed class Yard : Behaviour
     private bool _effects;
     private float _seconds;
     private string _shots = "";
+    private bool _stress;
 
-    public static void Build(bool effects, int quality, float seconds, string shots)
+    public static void Build(bool effects, int quality, float seconds, string shots, bool stress)
     {
         Application.SetQualityLevel(quality, false);
         var ground = new GameObject("Ground");
@@ -46,6 +47,7 @@ internal sealed class Yard : Behaviour
         yard._effects = effects;
         yard._seconds = seconds;
         yard._shots = shots;
+        yard._stress = stress;
     }
 
     private static GameObject Car(string name, Vector3 position, float yaw)
@@ -85,6 +87,11 @@ internal sealed class Yard : Behaviour
             }
             var (name, at, shotAfter) = blasts[i++ % blasts.Length];
             if (_effects) Effects.Play(name, at, Quaternion.Identity, 4f);
+            // Stress: every effect at once around the yard each cycle, so the global cap is what holds.
+            if (_stress)
+                foreach (var (other, otherAt, _) in blasts)
+                    for (var k = 0; k < 3; k++)
+                        Effects.Play(other, otherAt + new Vector3(k * 3 - 3, 0, k * 2), Quaternion.Identity, 4f);
             if (shots && i <= blasts.Length)
             {
                 yield return new WaitForSeconds(shotAfter);
@@ -94,7 +101,7 @@ internal sealed class Yard : Behaviour
             else yield return new WaitForSecondsRealtime(0.8f);
         }
         Console.WriteLine($"effects {(_effects ? "on " : "off")} quality {Application.QualityLevel}: frame median {FrameStats.MedianFrameMs:F2} ms, p99 {FrameStats.P99FrameMs:F2} ms, " +
-                          $"update median {FrameStats.MedianUpdateMs:F2} ms, draw median {FrameStats.MedianRenderMs:F2} ms, live particles now {ParticleBudget.Live}");
+                          $"update median {FrameStats.MedianUpdateMs:F2} ms, draw median {FrameStats.MedianRenderMs:F2} ms, live particles now {ParticleBudget.Live} (cap {ParticleBudget.EffectiveLimit})");
         Application.Quit();
     }
 

@@ -131,6 +131,24 @@ public sealed class ParticleSystemTests
         finally { Application.SetQualityLevel(2, false); }
     }
 
+    [Theory]
+    [InlineData(0, 40)]
+    [InlineData(1, 70)]
+    [InlineData(2, 100)]
+    public void The_global_budget_shrinks_with_quality(int quality, int expected)
+    {
+        using var t = new TestHost();
+        ParticleBudget.Limit = 100;
+        Application.SetQualityLevel(quality, false);
+        try
+        {
+            var system = Make(Burst(150, max: 150));
+            t.Tick();
+            Assert.Equal(expected, system.Count);
+        }
+        finally { Application.SetQualityLevel(2, false); }
+    }
+
     [Fact]
     public void Low_quality_also_lowers_the_cap_of_a_loop()
     {

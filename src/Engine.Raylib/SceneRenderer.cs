@@ -23,7 +23,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _material;
 
     public int DrawnLastFrame { get; private set; }
-    public int ParticlesLastFrame => _particles.ParticlesLastFrame;
 
     public void Load()
     {

@@ -19,7 +19,7 @@ public static class ParticleTextures
     private static Texture MakeChip()
     {
         const int size = 16;
-        var texture = new Texture(size, size, "ParticleChip") { Repeat = false };
+        var texture = new Texture(size, size, "ParticleChip") { Repeat = false, Mipmaps = false };
         // A lopsided quadrilateral reads as a broken piece when it spins.
         var corners = new[] { (2f, 3f), (13f, 1f), (15f, 12f), (4f, 14f) };
         for (var y = 0; y < size; y++)
@@ -41,7 +41,7 @@ public static class ParticleTextures
 
     private static Texture Radial(string name, int size, Func<float, float> alphaOfDistance)
     {
-        var texture = new Texture(size, size, name) { Repeat = false };
+        var texture = new Texture(size, size, name) { Repeat = false, Mipmaps = false };
         var half = size * 0.5f;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)

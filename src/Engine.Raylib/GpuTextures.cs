@@ -29,7 +29,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             if (entry.Version != texture.Version)
             {
                 fixed (byte* pixels = texture.Pixels) UpdateTexture(entry.Gpu, pixels);
-                if (texture.Smooth) GenTextureMipmaps(ref entry.Gpu);
+                if (texture.Smooth && texture.Mipmaps) GenTextureMipmaps(ref entry.Gpu);
                 entry.Version = texture.Version;
             }
             return entry.Gpu;
@@ -44,11 +44,12 @@ internal sealed unsafe class GpuTextures : IDisposable
             };
             gpu = LoadTextureFromImage(image);
         }
-        if (texture.Smooth)
+        if (texture.Smooth && texture.Mipmaps)
         {
             GenTextureMipmaps(ref gpu);
             SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
+        else if (texture.Smooth) SetTextureFilter(gpu, TextureFilter.Bilinear);
         else SetTextureFilter(gpu, TextureFilter.Point);
         SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version };

@@ -13,6 +13,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
+    private readonly ParticleRenderer _particles = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        _particles.Draw(_textures, position, rotation, (center, radius) => frustum.Contains(center, radius, out _));
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         EndMode3D();

@@ -25,6 +25,7 @@ public sealed partial class EngineHost : IDisposable
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         Application.ResetForHost();
+        ParticleBudget.ResetForHost();
     }
 
     public static EngineHost Current => _current ?? throw new InvalidOperationException("No engine host is running.");

@@ -6,10 +6,12 @@ public static class RenderWorld
     private static readonly List<MeshRenderer> RendererList = new();
     private static readonly List<Camera> CameraList = new();
     private static readonly List<Light> LightList = new();
+    private static readonly List<ParticleSystem> ParticleList = new();
 
     public static IReadOnlyList<MeshRenderer> Renderers => RendererList;
     public static IReadOnlyList<Camera> Cameras => CameraList;
     public static IReadOnlyList<Light> Lights => LightList;
+    public static IReadOnlyList<ParticleSystem> ParticleSystems => ParticleList;
 
     /// <summary>The enabled camera with the highest depth, drawn to the screen.</summary>
     public static Camera? MainCamera
@@ -32,4 +34,5 @@ public static class RenderWorld
     internal static void SetRenderer(MeshRenderer r, bool live) => Set(RendererList, r, live);
     internal static void SetCamera(Camera c, bool live) => Set(CameraList, c, live);
     internal static void SetLight(Light l, bool live) => Set(LightList, l, live);
+    internal static void SetParticleSystem(ParticleSystem p, bool live) => Set(ParticleList, p, live);
 }

@@ -24,6 +24,12 @@ public sealed class Texture
 
     public bool Repeat { get; set; } = true;
     public bool Smooth { get; set; } = true;
+
+    /// <summary>
+    /// Smooth textures get mipmaps and trilinear filtering; turn off for sprites that are mostly drawn
+    /// magnified (particles), where plain bilinear looks the same and software GL fills faster.
+    /// </summary>
+    public bool Mipmaps { get; set; } = true;
     public int Version { get; private set; }
 
     public void SetPixel(int x, int y, Color c)

@@ -70,6 +70,7 @@ internal static class CarPhysicsRig
         MeshDamageRig.Attach(root, layout);
         CrashDummyRig.Attach(root, layout);
         PartDetachmentRig.Attach(root, layout);
+        CarExplosionRig.Attach(root, layout);
     }
 
     private enum Drive { Front, Rear, All }

@@ -31,5 +31,6 @@ public static class GameContent
             host.Resources.RegisterTemplate(BotHPSlider.TemplatePath, BotCanvasTemplate.Build);
         if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
             host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
+        EffectTemplates.Register(host.Resources);
     }
 }

@@ -34,6 +34,14 @@ public partial class VehicleController
         EngineRunning = false;
     }
 
+    /// <summary>Switches the engine off and removes the car's own engine and skid sounds for good (a wreck).</summary>
+    public void DestroyAudio()
+    {
+        StopEngine();
+        _sounds?.Destroy();
+        _sounds = null;
+    }
+
     private void UpdateEngine(bool pedal, float dt)
     {
         if (!EngineRunning && !EngineStarting && pedal && AutoStartEngine && CanControl) StartEngine();

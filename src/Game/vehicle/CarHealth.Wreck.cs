@@ -78,16 +78,8 @@ public partial class CarHealth
         camera.SetMode(previousMode == DrivingCameraMode.LookAt ? DrivingCameraMode.Follow : previousMode);
     }
 
-    /// <summary>The wreck's sounds stop with it; the engine is switched off first so nothing starts them again.</summary>
-    private static void DestroyControllerAudio(VehicleController controller)
-    {
-        controller.StopEngine();
-        foreach (var source in controller.GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true))
-        {
-            source.Stop();
-            GameObject.Destroy(source);
-        }
-    }
+    /// <summary>The wreck's engine and skid sounds stop for good; the blast's own sound plays on.</summary>
+    private static void DestroyControllerAudio(VehicleController controller) => controller.DestroyAudio();
 
     // One failing piece of the wreck (dummy, blast) must not stop the rest of it.
     private void Guard(Action step, string what)

@@ -60,4 +60,12 @@ internal sealed class VehicleSounds
         _engine.Stop();
         _skid.Stop();
     }
+
+    /// <summary>Stops and removes the engine and skid sources; other sounds on the car are left alone.</summary>
+    public void Destroy()
+    {
+        Stop();
+        GameObject.Destroy(_engine.GameObject);
+        GameObject.Destroy(_skid.GameObject);
+    }
 }

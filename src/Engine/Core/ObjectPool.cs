@@ -27,6 +27,10 @@ public sealed class ObjectPool : Behaviour
     /// <summary>Copies currently given back and waiting, across every template.</summary>
     public int IdleCount => _idle.Values.Sum(s => s.Count(go => !go.IsDestroyed));
 
+    /// <summary>Copies of <paramref name="template"/> given back and waiting.</summary>
+    public int IdleCountOf(GameObject template) =>
+        _idle.TryGetValue(template, out var stack) ? stack.Count(go => !go.IsDestroyed) : 0;
+
     /// <summary>The host's pool, made on first use.</summary>
     public static ObjectPool Instance
     {

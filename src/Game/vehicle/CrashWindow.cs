@@ -44,7 +44,7 @@ public class CrashWindow : Behaviour
         // Each burst plays where the window is now, then the pool takes it back.
         var position = Transform.TransformPoint(GlassShatterParticlePosition);
         var rotation = Transform.Rotation * GlassShatterParticleRotation;
-        EffectPool.Take(ShatteredGlassEffectTemplate, position, rotation, ShatterSeconds);
+        ObjectPool.Take(ShatteredGlassEffectTemplate, position, rotation, ShatterSeconds);
         isSpawned = true;
     }
 

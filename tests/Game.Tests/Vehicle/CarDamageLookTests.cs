@@ -116,11 +116,11 @@ public sealed class CarDamageLookTests
         car["leftDoor"].Disassemble(1f);
         Assert.Same(cracked, renderer.Material);
         Assert.True(window.isSpawned);
-        Assert.Equal(0, EffectPool.IdleCount(template));
+        Assert.Equal(0, ObjectPool.Instance.IdleCountOf(template));
         t.Advance(CrashWindow.ShatterSeconds + 0.1f);
-        Assert.Equal(1, EffectPool.IdleCount(template));
+        Assert.Equal(1, ObjectPool.Instance.IdleCountOf(template));
         car["leftDoor"].Disassemble(1f);
-        Assert.Equal(0, EffectPool.IdleCount(template));
+        Assert.Equal(0, ObjectPool.Instance.IdleCountOf(template));
 
         car["leftDoor"].Disassemble(5f);
         Assert.Equal(State.sway, car["leftDoor"].currState);

@@ -11,7 +11,8 @@ public sealed class Bomb : Behaviour, ICollisionHandler, ITriggerHandler
 {
     public const float FuseSeconds = 6f;
 
-    public PropPool? Pool;
+    /// <summary>Taken from the object pool: goes back to it after the blast instead of being destroyed.</summary>
+    public bool Pooled;
 
     /// <summary>Material of the bomb's own blast flash; none, no flash.</summary>
     public Material? FlashMaterial;
@@ -54,8 +55,8 @@ public sealed class Bomb : Behaviour, ICollisionHandler, ITriggerHandler
     {
         _exploded = true;
         var centre = Transform.Position;
-        PropEffects.Spawn(PropEffects.Explosion, centre, System.Numerics.Quaternion.Identity);
-        if (FlashMaterial != null) Fireball.Spawn(centre, FlashMaterial);
+        if (Effects.Play(EffectNames.Explosion, centre, System.Numerics.Quaternion.Identity) == null && FlashMaterial != null)
+            Fireball.Spawn(centre, FlashMaterial);
         LastBlast = ExplosionBlast.Detonate(centre);
         var body = GetComponent<Rigidbody>();
         if (body != null)
@@ -63,7 +64,7 @@ public sealed class Bomb : Behaviour, ICollisionHandler, ITriggerHandler
             body.Velocity = default;
             body.AngularVelocity = default;
         }
-        if (Pool != null) Pool.Give(GameObject);
+        if (Pooled) ObjectPool.Return(GameObject);
         else GameObject.Destroy(GameObject);
     }
 

@@ -13,15 +13,12 @@ public sealed class BombThrower : Behaviour
     public GameObject? BombTemplate;
     public float ThrowTimer = 4f;
 
-    private PropPool? _pool;
     private bool _ready;
 
     public int Thrown { get; private set; }
 
     protected override void Awake()
     {
-        var poolObject = new GameObject("BombPool", Transform);
-        _pool = poolObject.AddComponent<PropPool>();
         if (SceneLoader.Instance != null) SceneLoader.Instance.AddOnSceneReadyCallback(OnSceneReady);
         else OnSceneReady();
     }
@@ -52,13 +49,12 @@ public sealed class BombThrower : Behaviour
     /// <summary>Takes a bomb from the pool at the launcher and sends it towards <paramref name="target"/>.</summary>
     public GameObject? Throw(Vector3 target)
     {
-        if (_pool == null || BombTemplate == null) return null;
-        _pool.Template = BombTemplate;
-        var bomb = _pool.Take(Transform.Position, Quaternion.Identity);
+        if (BombTemplate == null) return null;
+        var bomb = ObjectPool.Take(BombTemplate, Transform.Position, Quaternion.Identity);
         var fuse = bomb.GetComponent<Bomb>();
         if (fuse != null)
         {
-            fuse.Pool = _pool;
+            fuse.Pooled = true;
             fuse.Launcher = Transform.Parent?.GameObject ?? GameObject;
         }
         bomb.GetComponent<Rigidbody>()?.AddForce((target - bomb.Transform.Position) * ThrowStrength, ForceMode.Impulse);

@@ -72,7 +72,7 @@ public sealed class CollisionDestroy : Behaviour, ICollisionHandler
             if (effect.getPlayedStatus()) continue;
             effect.setPlayedStatus(true);
             var at = effect.effectTransform ?? Transform;
-            PropEffects.Spawn(effect.playEffect, at.Position, at.Rotation);
+            if (!string.IsNullOrEmpty(effect.playEffect)) Effects.Play(effect.playEffect, at.Position, at.Rotation);
             if (effect.playSound != null)
             {
                 effect.playSound.Volume = HitVolume;

@@ -141,13 +141,18 @@ public static class DestructibleBuilder
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 40f;
         body.Sleep();
-        var flash = Fireball.Make(go.Transform, c.Materials.Lamp);
-        flash.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-        var boom = flash.AddComponent<AudioSource>();
-        boom.Clip = PropSounds.Boom;
-        boom.Volume = 0.6f;
-        boom.PlayOnEnable = true;
-        flash.SetActive(false);
+        // The shared blast effect (with its own sound), or a plain flash and boom where none is registered.
+        var flash = Effects.Attach(EffectNames.Explosion, go.Transform, new Vector3(0, 0.6f, 0), active: false);
+        if (flash == null)
+        {
+            flash = Fireball.Make(go.Transform, c.Materials.Lamp);
+            flash.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+            var boom = flash.AddComponent<AudioSource>();
+            boom.Clip = PropSounds.Boom;
+            boom.Volume = 0.6f;
+            boom.PlayOnEnable = true;
+            flash.SetActive(false);
+        }
         var barrel = go.AddComponent<ExplodeBarrel>();
         barrel.Barrel = looks;
         barrel.ExplosionEffect = flash;

@@ -16,7 +16,7 @@ public sealed class DestructibleModel
     public float Mass { get; init; } = 20f;
     /// <summary>"metal", "wood" or anything else (a dull knock).</summary>
     public string Material { get; init; } = "plastic";
-    public string Effect { get; init; } = PropEffects.Debris;
+    public string Effect { get; init; } = EffectNames.Debris;
     /// <summary>Player speed (m/s) above which a hit breaks it with effects.</summary>
     public float MinVelocityToDestroy { get; init; } = 3f;
 }

@@ -59,7 +59,7 @@ public sealed class DestructibleModels
         {
             Body = b.ToMesh("StreetLamp"), BreakAway = head.ToMesh("StreetLampHead"),
             BoxCenter = new(0, 3f, 0), BoxSize = new(0.3f, 6f, 0.3f), Mass = 120f, Material = "metal",
-            Effect = PropEffects.Sparks, MinVelocityToDestroy = 4f,
+            Effect = EffectNames.Sparks, MinVelocityToDestroy = 4f,
         };
     }
 
@@ -77,7 +77,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Bench"), BoxCenter = new(0, 0.45f, -0.03f), BoxSize = new(1.8f, 0.9f, 0.6f),
-            Mass = 45f, Material = "wood", Effect = PropEffects.Debris,
+            Mass = 45f, Material = "wood", Effect = EffectNames.Debris,
         };
     }
 
@@ -91,7 +91,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Bin"), BoxCenter = new(0, 0.46f, 0), BoxSize = new(0.56f, 0.93f, 0.56f),
-            Mass = 15f, Material = "metal", Effect = PropEffects.Dust, MinVelocityToDestroy = 2f,
+            Mass = 15f, Material = "metal", Effect = EffectNames.Dust, MinVelocityToDestroy = 2f,
         };
     }
 
@@ -106,7 +106,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Fence"), BoxCenter = new(0, 0.55f, 0), BoxSize = new(3f, 1.1f, 0.14f),
-            Mass = 30f, Material = "wood", Effect = PropEffects.Debris, MinVelocityToDestroy = 2f,
+            Mass = 30f, Material = "wood", Effect = EffectNames.Debris, MinVelocityToDestroy = 2f,
         };
     }
 
@@ -129,7 +129,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Sign"), BoxCenter = new(0, 1.37f, 0.02f), BoxSize = new(0.76f, 2.74f, 0.1f),
-            Mass = 15f, Material = "metal", Effect = PropEffects.Sparks, MinVelocityToDestroy = 2f,
+            Mass = 15f, Material = "metal", Effect = EffectNames.Sparks, MinVelocityToDestroy = 2f,
         };
     }
 
@@ -144,7 +144,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Cone"), BoxCenter = new(0, 0.35f, 0), BoxSize = new(0.36f, 0.7f, 0.36f),
-            Mass = 3f, Effect = PropEffects.Dust, MinVelocityToDestroy = 1f,
+            Mass = 3f, Effect = EffectNames.Dust, MinVelocityToDestroy = 1f,
         };
     }
 
@@ -158,7 +158,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Crate"), BoxCenter = new(0, 0.5f, 0), BoxSize = new(1f, 1f, 1f),
-            Mass = 25f, Material = "wood", Effect = PropEffects.Debris,
+            Mass = 25f, Material = "wood", Effect = EffectNames.Debris,
         };
     }
 
@@ -177,7 +177,7 @@ public sealed class DestructibleModels
         return new DestructibleModel
         {
             Body = b.ToMesh("Pallets"), BoxCenter = new(0, 0.225f, 0), BoxSize = new(1.2f, 0.45f, 1.0f),
-            Mass = 40f, Material = "wood", Effect = PropEffects.Debris,
+            Mass = 40f, Material = "wood", Effect = EffectNames.Debris,
         };
     }
 

@@ -10,6 +10,7 @@ public sealed class ExplodeBarrel : Behaviour, ICollisionHandler
     public const float radius = ExplosionBlast.Radius;
     public const float power = ExplosionBlast.Power;
     public const float RemoveAfterSeconds = 3f;
+    public const float BlastSeconds = 5f;
 
     public GameObject? Barrel;
     public GameObject? ExplosionEffect;
@@ -43,8 +44,13 @@ public sealed class ExplodeBarrel : Behaviour, ICollisionHandler
         rb = null;
         _collider = null;
         Barrel?.SetActive(false);
-        ExplosionEffect?.SetActive(true);
-        PropEffects.Spawn(PropEffects.Explosion, centre, Transform.Rotation);
+        if (ExplosionEffect != null)
+        {
+            // The blast outlives the barrel, which goes a few seconds later.
+            ExplosionEffect.Transform.SetParent(null);
+            ExplosionEffect.SetActive(true);
+            ExplosionEffect.AddComponent<DestroyAfter>().Seconds = BlastSeconds;
+        }
         CameraShake.Instance?.ShakeCamera(0.4f, 0.4f);
         // Started first, so a car that fails to take its damage cannot leave the spent barrel behind.
         StartCoroutine(RemoveLater());

@@ -63,7 +63,7 @@ public sealed class PreFractured : Behaviour, ITriggerHandler
         foreach (var renderer in GameObject.GetComponents<MeshRenderer>()) renderer.Enabled = false;
         if (Pieces == null) return;
         foreach (var renderer in Pieces.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = true;
-        PropEffects.Spawn(PropEffects.Dust, piece.Transform.Position, piece.Transform.Rotation);
+        Effects.Play(EffectNames.Dust, piece.Transform.Position, piece.Transform.Rotation);
         // The whole object (model and pieces) joins the spent pieces that the fracture clearer removes.
         var clear = FracturesClear.Instance;
         if (clear != null && clear.Transform.ChildCount > 0 && Transform.Parent is { } whole)

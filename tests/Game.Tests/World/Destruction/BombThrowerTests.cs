@@ -68,7 +68,7 @@ public sealed class BombThrowerTests
             Assert.True(t.RunUntil(() => !bomb.GameObject.ActiveSelf, 3f), "the bomb never went off");
 
             Assert.Equal(2, bomb.LastBlast!.Pushes.Count);
-            Assert.Same(thrower.Transform, bomb.Transform.Parent?.Parent);
+            Assert.Equal(1, ObjectPool.Instance.IdleCountOf(thrower.BombTemplate!));
 
             var again = thrower.Throw(bot.Position)!;
             Assert.Same(bomb.GameObject, again);

@@ -40,7 +40,7 @@ public sealed class StreetPropTests
     public void The_players_fast_hit_breaks_the_prop_once_with_its_effects_and_takes_it_away_after_five_seconds()
     {
         using var t = PropRig.Host();
-        PropRig.RegisterEffect(t, PropEffects.Sparks);
+        PropRig.RegisterEffect(t, EffectNames.Sparks);
         var lamp = Prop("streetlamp", Vector3.Zero);
         var head = lamp.destroyObjects.Single();
         var car = PropRig.Car("Player", new Vector3(0, 0.5f, -15));
@@ -53,13 +53,13 @@ public sealed class StreetPropTests
 
         Assert.False(lamp.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(head.IsDestroyed, "the lamp head breaks off");
-        Assert.Single(PropRig.Effects(PropEffects.Sparks));
+        Assert.Single(PropRig.Effects(EffectNames.Sparks));
         Assert.All(lamp.effects, e => Assert.True(e.hasPlayed));
         // The first prop hit of the run is silent.
         Assert.False(lamp.playedAudio);
 
         lamp.OnPlayerHit(20f);
-        Assert.Single(PropRig.Effects(PropEffects.Sparks));
+        Assert.Single(PropRig.Effects(EffectNames.Sparks));
 
         t.RunUntil(() => t.Clock.GameTime >= hitAt + 4.8f);
         Assert.True(lamp.GameObject.ActiveSelf);

@@ -61,6 +61,17 @@ public static class StateDump
             }
             var dents = vehicle.GetComponent<VehicleMeshDamage>();
             if (dents != null) json.WriteNumber("meshDamage", dents.meshDamage);
+            var parts = vehicle.GetComponent<DisassembleManager>();
+            if (parts != null)
+            {
+                json.WriteStartObject("parts");
+                foreach (var part in parts.parts.RepairOrder())
+                {
+                    var pose = part.Transform.LocalRotation;
+                    json.WriteString(part.Name, $"{part.currState} {MathF.Acos(Math.Clamp(MathF.Abs(pose.W), 0f, 1f)) * 360f / MathF.PI:0}°");
+                }
+                json.WriteEndObject();
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -32,6 +32,12 @@ public sealed class HingeJoint : Component, ILiveComponent, ICloneAware
     internal Rigidbody? BuiltConnected;
     internal bool Broken;
 
+    /// <summary>
+    /// The own body's rotation relative to the connected body when the hinge was first built: its zero
+    /// angle, which the limits are measured from. Rebuilds keep it.
+    /// </summary>
+    internal System.Numerics.Quaternion? ZeroRotation;
+
     /// <summary>The other body, or null to hinge on the world.</summary>
     public Rigidbody? ConnectedBody
     {

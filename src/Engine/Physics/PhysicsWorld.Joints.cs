@@ -44,7 +44,25 @@ public sealed partial class PhysicsWorld
         }
         var anchor = j.Transform.TransformPoint(j.Anchor);
         var other = connected?.Body ?? Solver.NullBody;
+        // The solver takes the bodies' present poses as the hinge's zero angle. A rebuild (a body's shape
+        // changed, say) while the part hangs open would make the open pose the new zero, and limits of
+        // 0/0 would then hold it open. So a rebuild swings the body back to the first zero about the
+        // hinge point, builds there, and puts it back.
+        Quaternion connectedRotation = connected?.Body?.Orientation ?? Quaternion.Identity;
+        Quaternion presentRotation = own.Body.Orientation;
+        Vector3 presentPosition = own.Body.Position;
+        if (j.ZeroRotation is { } zero)
+        {
+            var zeroRotation = Quaternion.Normalize(connectedRotation * zero);
+            var swing = zeroRotation * Quaternion.Inverse(presentRotation);
+            own.Body.Orientation = zeroRotation;
+            own.Body.Position = anchor + Vector3.Transform(presentPosition - anchor, swing);
+            axis = Vector3.Transform(axis, swing);
+        }
+        else j.ZeroRotation = Quaternion.Normalize(Quaternion.Inverse(connectedRotation) * presentRotation);
         var hinge = new JHinge(Solver, own.Body, other, anchor, Vector3.Normalize(axis), j.LimitForSolver(), j.UseSpring ? JointDrive.Servo : JointDrive.None);
+        own.Body.Orientation = presentRotation;
+        own.Body.Position = presentPosition;
         // The solver's default compliance lets a loaded door sag several degrees past its limit.
         hinge.HingeAngle.Softness = JointStiffness;
         hinge.HingeAngle.LimitSoftness = JointStiffness;

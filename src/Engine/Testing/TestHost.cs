@@ -11,6 +11,8 @@ public sealed class TestHost : IDisposable
     public TestHost(string? sceneName = "Test")
     {
         Host = new EngineHost();
+        // Every test starts at full quality, whatever an earlier test switched it to.
+        Application.SetQualityLevel(2, false);
         if (sceneName != null)
         {
             Host.Scenes.Register(new SceneDefinition(sceneName, _ => { }));

@@ -62,6 +62,29 @@ public sealed class HingeJointTests
     }
 
     [Fact]
+    public void A_hinge_rebuilt_while_open_keeps_its_zero_so_locked_limits_close_it_again()
+    {
+        using var t = new TestHost();
+        var (door, hinge, _) = Door();
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(-40f, 40f);
+        t.Advance(2f);
+        Assert.Equal(-40f, hinge.Angle, 2f);
+
+        // Switching the spring on and off rebuilds the joint while the door hangs at its limit.
+        hinge.UseSpring = true;
+        t.Tick();
+        hinge.UseSpring = false;
+        t.Tick();
+        hinge.Limits = new JointLimits(0f, 0f);
+        t.Advance(2f);
+
+        var tilt = MathF.Acos(Math.Clamp(MathF.Abs(door.Transform.Rotation.W), 0f, 1f)) * 360f / MathF.PI;
+        Assert.True(tilt < 3f, $"the locked door still hangs {tilt:0.#}° open");
+        Assert.True(Vector3.Distance(door.Transform.TransformPoint(new Vector3(-1, 0, 0)), new Vector3(0, 3, 0)) < 0.05f);
+    }
+
+    [Fact]
     public void A_strong_spring_holds_the_door_and_a_weak_one_gives_way()
     {
         using var t = new TestHost();

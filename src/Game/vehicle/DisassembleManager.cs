@@ -109,7 +109,7 @@ public partial class DisassembleManager : Behaviour, IPartDetachment, ICollision
         if (!SwayOnFirstCrash || isCrashed) return;
         var controller = GetComponent<VehicleController>();
         if (controller != null) controller.CanControl = false;
-        // The ramp-jump controller would hide the driving buttons here; that mode is not built yet.
+        RampJump.Controller?.DisableControllerButtons();
         isCrashed = true;
         SwayInstant();
     }

@@ -274,11 +274,13 @@ public sealed class PartDetachmentTests
         var controller = car.Root.AddComponent<Dentworks.Vehicles.VehicleController>();
         controller.CanControl = true;
         car.Manager.SwayOnFirstCrash = swayOnFirstCrash;
+        var mode = new GameObject("RampJump").AddComponent<RampJumpProbe>();
 
         Assert.True(t.RunUntil(() => car.Body.Transform.Position.Y < 1f, 5f), "the car did not land");
         t.Advance(0.5f);
 
         Assert.Equal(swayOnFirstCrash, car.Manager.isCrashed);
+        Assert.Equal(swayOnFirstCrash ? 1 : 0, mode.ButtonsDisabled);
         Assert.Equal(!swayOnFirstCrash, controller.CanControl);
         foreach (var slot in PartCar.BodySlots)
         {
@@ -291,5 +293,13 @@ public sealed class PartDetachmentTests
         car.Body.AddForce(Vector3.UnitY * 6000f, ForceMode.Impulse);
         t.Advance(2f);
         Assert.All(car.Parts.Values, p => Assert.Equal(State.assembled, p.currState));
+    }
+
+    private sealed class RampJumpProbe : Behaviour, IRampJumpController
+    {
+        public int ButtonsDisabled;
+        public bool enableDownForce { get; set; }
+        public void AddCrashBonus(float crashBonus) { }
+        public void DisableControllerButtons() => ButtonsDisabled++;
     }
 }

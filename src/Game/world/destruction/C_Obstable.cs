@@ -38,11 +38,7 @@ public sealed class C_Obstable : Behaviour, ICollisionHandler
     {
         if (isCrashed || !PropTags.IsCar(collision.Collider)) return;
         isCrashed = true;
-        foreach (var receiver in GameObject.FindObjectsOfType<ICrashBonusReceiver>())
-        {
-            receiver.AddCrashBonus(points);
-            break;
-        }
+        RampJump.Controller?.AddCrashBonus(points);
     }
 
     private static void SetLayer(Transform t, int layer)

@@ -7,10 +7,12 @@ namespace Dentworks.Game.Tests.World;
 
 public sealed class PickupAndObstacleTests
 {
-    private sealed class BonusCounter : Behaviour, ICrashBonusReceiver
+    private sealed class BonusCounter : Behaviour, IRampJumpController
     {
         public float Total;
         public int Calls;
+        public bool enableDownForce { get; set; }
+        public void DisableControllerButtons() { }
 
         public void AddCrashBonus(float crashBonus)
         {

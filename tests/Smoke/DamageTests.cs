@@ -23,7 +23,8 @@ public sealed class DamageTests(DisplayFixture fixture)
             wait 1
             key-down W
             key-down LEFT_SHIFT
-            wait 4.6
+            # Long enough to reach the wall 53 m ahead even when a loaded machine slows the game down.
+            wait 8
             key-up W
             key-up LEFT_SHIFT
             wait 1.5

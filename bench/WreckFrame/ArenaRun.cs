@@ -15,13 +15,14 @@ internal sealed class ArenaRun : Behaviour
 
     private static readonly string[] CarNames = ["Golf", "KNIGHT", "L06", "Tocus"];
     // The south end of the arena, clear of the central table ramp; barrels and barriers stand around it.
-    private static readonly Vector3 Pit = new(0, 0.6f, -58);
-    private static readonly Vector3[] Starts = [Pit + new Vector3(0, 0, -14), Pit + new Vector3(14, 0, 0), Pit + new Vector3(0, 0, 14), Pit + new Vector3(-14, 0, 0)];
+    private static readonly Vector3 Pit = new(0, 0.6f, -66);
+    private static readonly Vector3[] Starts = [Pit + new Vector3(0, 0, -12), Pit + new Vector3(12, 0, 0), Pit + new Vector3(0, 0, 12), Pit + new Vector3(-12, 0, 0)];
 
     private Options _options = new(40f, "", 17.5f, 4f, false);
     private readonly List<VehicleController> _cars = new();
     private readonly List<CarHealth> _health = new();
     private readonly List<RamDriver> _drivers = new();
+    private readonly List<DisassemblePart> _parts = new();
     private readonly RunSamples _samples = new();
 
     public static void Build(string map, Options options)
@@ -68,9 +69,10 @@ internal sealed class ArenaRun : Behaviour
         {
             _cars[i].CanControl = true;
             _cars[i].StartEngine();
-            _drivers.Add(new RamDriver(_cars[i], i));
+            _drivers.Add(new RamDriver(_cars[i], i, Pit));
         }
         VehicleRegistry.RegisterPlayerVehicle(_cars[0]);
+        foreach (var car in _cars) _parts.AddRange(car.GetComponentsInChildren<DisassemblePart>(includeInactive: true));
         StartCoroutine(Run());
     }
 
@@ -96,6 +98,7 @@ internal sealed class ArenaRun : Behaviour
         var started = Time.UnscaledTime;
         var allWreckedAt = float.NaN;
         float? wreckShotAt = null;
+        float? dummyShotAt = null;
         var firstSmokeShot = false;
         while (Time.UnscaledTime - started < _options.Seconds && (float.IsNaN(allWreckedAt) || Time.UnscaledTime - allWreckedAt < 6f))
         {
@@ -117,16 +120,24 @@ internal sealed class ArenaRun : Behaviour
                 wreckShotAt = float.PositiveInfinity;
                 yield return Capture("2-first-wreck");
             }
+            // The player's wreck runs in slow motion: a second and a half of real time shows the dummy in the air.
+            if (_health[0].IsCarWrecked() && dummyShotAt == null) dummyShotAt = Time.UnscaledTime + 1.5f;
+            if (dummyShotAt is { } dummyAt && Time.UnscaledTime >= dummyAt)
+            {
+                dummyShotAt = float.PositiveInfinity;
+                yield return Capture("3-player-wreck");
+            }
         }
-        if (shots) yield return Capture("3-end");
+        if (shots) yield return Capture("4-end");
         Report();
         Application.Quit();
     }
 
     private void Report()
     {
-        var parts = GameObject.FindObjectsOfType<DisassemblePart>(includeInactive: true);
-        var off = parts.Count(p => p.currState == DisassemblePart.State.disassembled);
+        // A fallen part is removed a while after it lands, so the parts are counted from the list taken at the start.
+        var off = _parts.Count(p => p.IsDestroyed || p.currState == DisassemblePart.State.disassembled);
+        var parts = _parts;
         var thrown = GameObject.FindObjectsOfType<EjectableManeken>().Count(m => m.ejectedDriver is { GameObject.ActiveInHierarchy: true });
         Console.WriteLine($"quality {Application.QualityLevel}, {_samples.Count} frames ({_samples.BurningCount} burning), " +
                           $"wrecks {_health.Count(h => h.IsCarWrecked())}/{_health.Count}, parts off {off}/{parts.Count}, dummies thrown {thrown}");

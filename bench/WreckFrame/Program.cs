@@ -6,16 +6,17 @@ using Dentworks.Game;
 // Frame time of four cars wrecking each other in the crash arena: one player car and three bots rammed into
 // each other and into the walls until they dent, lose parts, smoke, burn and explode, drawn in a real window
 // (run it under Xvfb). Prints frame medians and 99th percentiles over the whole run and over the burning part,
-// the update median, particle counts, wrecks and parts off. With --shots DIR it saves three screenshots.
+// the update median, particle counts, wrecks and parts off. With --shots DIR it saves screenshots of the first smoke,
+// the first wreck, the player's wreck and the end.
 //   WreckFrame [--quality 0|1|2] [--seconds S] [--shots DIR] [--bot-hp HP] [--player-hp HP] [--trace] [--log]
 var quality = int.Parse(Arg("--quality", "2"));
 var options = new ArenaRun.Options(
-    Seconds: Number("--seconds", 40f),
+    Seconds: Number("--seconds", 60f),
     Shots: Arg("--shots", ""),
-    // The stock 3.5 a hit against durability × 0.25 hit points (and 1 a hit against durability × 0.5 for the
-    // player) takes minutes of ramming with the three-second immunity; these wreck a car in two to six hits.
-    BotHp: Number("--bot-hp", 3.5f),
-    PlayerHp: Number("--player-hp", 1.5f),
+    // Stock hit points (durability × 0.25 for bots, × 0.5 for the player, 22 to 75) take minutes of ramming:
+    // most hits here are worth 0.1 to 0.5 after the three-second immunity. These wreck the cars within a minute.
+    BotHp: Number("--bot-hp", 1.5f),
+    PlayerHp: Number("--player-hp", 1f),
     Trace: args.Contains("--trace"));
 var assets = Path.Combine(RepositoryRoot(), "assets");
 

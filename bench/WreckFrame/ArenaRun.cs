@@ -72,7 +72,8 @@ internal sealed class ArenaRun : Behaviour
             _drivers.Add(new RamDriver(_cars[i], i, Pit));
         }
         VehicleRegistry.RegisterPlayerVehicle(_cars[0]);
-        foreach (var car in _cars) _parts.AddRange(car.GetComponentsInChildren<DisassemblePart>(includeInactive: true));
+        // Body panels only: a wreck hides its wheels rather than throwing them.
+        foreach (var car in _cars) _parts.AddRange(car.GetComponentsInChildren<DisassemblePart>(includeInactive: true).Where(p => !p._isWheel));
         StartCoroutine(Run());
     }
 
@@ -103,7 +104,9 @@ internal sealed class ArenaRun : Behaviour
         while (Time.UnscaledTime - started < _options.Seconds && (float.IsNaN(allWreckedAt) || Time.UnscaledTime - allWreckedAt < 6f))
         {
             yield return null;
-            var burning = _health.Any(h => h.IsCarWrecked() || h.DeadFire is { ActiveInHierarchy: true });
+            // From the first wreck on something burns or blasts: wrecks keep their fire. (Low hit points put fire on
+            // a car after one hit here, so the fire alone would mark nearly the whole run.)
+            var burning = _health.Any(h => h.IsCarWrecked());
             _samples.Add(FrameStats.Last, burning, ParticleBudget.Live);
             var wrecks = _health.Count(h => h.IsCarWrecked());
             if (wrecks == _health.Count && float.IsNaN(allWreckedAt)) allWreckedAt = Time.UnscaledTime;
@@ -139,10 +142,10 @@ internal sealed class ArenaRun : Behaviour
         var off = _parts.Count(p => p.IsDestroyed || p.currState == DisassemblePart.State.disassembled);
         var parts = _parts;
         var thrown = GameObject.FindObjectsOfType<EjectableManeken>().Count(m => m.ejectedDriver is { GameObject.ActiveInHierarchy: true });
-        Console.WriteLine($"quality {Application.QualityLevel}, {_samples.Count} frames ({_samples.BurningCount} burning), " +
+        Console.WriteLine($"quality {Application.QualityLevel}, {_samples.Count} frames ({_samples.BurningCount} after the first wreck), " +
                           $"wrecks {_health.Count(h => h.IsCarWrecked())}/{_health.Count}, parts off {off}/{parts.Count}, dummies thrown {thrown}");
         Console.WriteLine($"  whole run: frame median {_samples.FrameMedian(false):F2} ms, p99 {_samples.FrameP99(false):F2} ms, update median {_samples.UpdateMedian(false):F2} ms, draw median {_samples.RenderMedian(false):F2} ms");
-        Console.WriteLine($"  burning:   frame median {_samples.FrameMedian(true):F2} ms, p99 {_samples.FrameP99(true):F2} ms, update median {_samples.UpdateMedian(true):F2} ms, draw median {_samples.RenderMedian(true):F2} ms");
+        Console.WriteLine($"  wrecked:   frame median {_samples.FrameMedian(true):F2} ms, p99 {_samples.FrameP99(true):F2} ms, update median {_samples.UpdateMedian(true):F2} ms, draw median {_samples.RenderMedian(true):F2} ms");
         Console.WriteLine($"  particles: median {_samples.ParticleMedian} live, peak {_samples.ParticlePeak} (cap {ParticleBudget.EffectiveLimit})");
     }
 

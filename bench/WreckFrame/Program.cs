@@ -5,7 +5,8 @@ using Dentworks.Game;
 
 // Frame time of four cars wrecking each other in the crash arena: one player car and three bots rammed into
 // each other and into the walls until they dent, lose parts, smoke, burn and explode, drawn in a real window
-// (run it under Xvfb). Prints frame medians and 99th percentiles over the whole run and over the burning part,
+// (run it under Xvfb). Prints frame medians and 99th percentiles over the whole run and from the first wreck on
+// (burning wrecks, blasts),
 // the update median, particle counts, wrecks and parts off. With --shots DIR it saves screenshots of the first smoke,
 // the first wreck, the player's wreck and the end.
 //   WreckFrame [--quality 0|1|2] [--seconds S] [--shots DIR] [--bot-hp HP] [--player-hp HP] [--trace] [--log]

@@ -1,6 +1,6 @@
 namespace Dentworks.Bench.WreckFrame;
 
-/// <summary>Every frame of the run (the engine keeps only the last few seconds), split by whether anything burns.</summary>
+/// <summary>Every frame of the run (the engine keeps only the last few seconds), split by whether a wreck burns yet.</summary>
 internal sealed class RunSamples
 {
     private readonly List<(float Frame, float Update, float Render, bool Burning)> _frames = new();

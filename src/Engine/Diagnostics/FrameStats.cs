@@ -15,11 +15,15 @@ public static class FrameStats
 
     public static int SampleCount => _count;
 
+    /// <summary>The most recent sample, for callers that keep their own longer series.</summary>
+    public static (float FrameMs, float UpdateMs, float RenderMs) Last { get; private set; }
+
     public static void Record(float frameMs, float updateMs, float renderMs)
     {
         Frames[_next] = frameMs;
         Updates[_next] = updateMs;
         Renders[_next] = renderMs;
+        Last = (frameMs, updateMs, renderMs);
         _next = (_next + 1) % Capacity;
         _count = Math.Min(_count + 1, Capacity);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 
 namespace Dentworks.Vehicles.Tests;
@@ -66,5 +67,32 @@ public sealed class CameraTests
         t.Hold(car, 1f, throttle: 1f);
         Assert.Equal(DrivingCameraMode.FirstPerson, camera.Mode);
         Assert.Equal(held, rig.Transform.Position);
+    }
+
+    [Theory]
+    // Wall height and whether it moves → where the camera goes: over a low wall, in front of a tall one,
+    // and a moving body (another car) is simply not in the way.
+    [InlineData(4f, false, "over")]
+    [InlineData(30f, false, "in front")]
+    [InlineData(4f, true, "behind")]
+    public void A_wall_behind_the_car_does_not_hide_it_from_the_follow_camera(float height, bool moving, string expected)
+    {
+        using var t = new TestHost();
+        TestWorld.Ground();
+        var car = TestWorld.Car(new Vector3(0, 0.3f, 0));
+        // The car faces +Z; the wall's near face is at z = -2.75.
+        var wall = TestWorld.Wall(new Vector3(0, height / 2f, -3f), new Vector3(10f, height, 0.5f));
+        if (moving) wall.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var rig = new GameObject("CameraRig");
+        rig.AddComponent<Camera>();
+        rig.AddComponent<DrivingCamera>().Target = car.Transform;
+        t.Advance(1f);
+
+        var at = rig.Transform.Position;
+        var where = at.Z > -2.75f ? "in front" : at.Y > height ? "over" : "behind";
+        Assert.True(expected == where, $"camera at {at}: {where}, expected {expected}");
+        if (moving) return;
+        var look = car.Transform.Position + Vector3.UnitY - at;
+        Assert.False(Physics.Raycast(at, Vector3.Normalize(look), look.Length() - 0.5f, layerMask: null), "the wall hides the car");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Engine.Physics;
 using Dentworks.Engine.UI;
 
 namespace Dentworks.Vehicles;
@@ -64,6 +65,9 @@ public sealed class DrivingCamera : Behaviour
 
     /// <summary>Seconds after a drag before the view swings back behind the car.</summary>
     public float DragReturnDelay { get; set; } = 1.5f;
+
+    /// <summary>How far the camera keeps in front of a wall it would otherwise be behind.</summary>
+    public const float WallClearance = 0.35f;
 
     public Camera? Camera => GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
 
@@ -181,9 +185,50 @@ public sealed class DrivingCamera : Behaviour
         else _yaw += CameraRig.DeltaAngle(_yaw, heading) * CameraRig.Approach(FollowRate, dt);
         var centre = target.Position + Vector3.UnitY * LookHeight;
         var pitch = MathF.Atan2(Height - LookHeight, Distance) * MathUtil.Rad2Deg + _orbitPitch;
-        var desired = CameraRig.Orbit(centre, _yaw + _orbitYaw, pitch, MathF.Sqrt(Distance * Distance + (Height - LookHeight) * (Height - LookHeight)));
+        var radius = MathF.Sqrt(Distance * Distance + (Height - LookHeight) * (Height - LookHeight));
+        var desired = Unblocked(centre, _yaw + _orbitYaw, pitch, radius);
         Transform.Position = _placed ? Vector3.Lerp(Transform.Position, desired, CameraRig.Approach(12f, dt)) : desired;
         CameraRig.Look(Transform, centre);
+    }
+
+    /// <summary>
+    /// Where the follow camera can see the car from: at its pitch when nothing solid is in between, else
+    /// looking down more steeply over the wall, building or ramp, and as a last resort pulled in front of
+    /// it. Moving bodies (cars, props, loose parts) never block.
+    /// </summary>
+    private static Vector3 Unblocked(Vector3 centre, float yaw, float pitch, float radius)
+    {
+        var candidate = CameraRig.Orbit(centre, yaw, pitch, radius);
+        if (Clear(centre, candidate)) return candidate;
+        foreach (var steeper in SteeperPitches)
+        {
+            if (steeper <= pitch) continue;
+            candidate = CameraRig.Orbit(centre, yaw, steeper, radius);
+            if (Clear(centre, candidate)) return candidate;
+        }
+        var direction = Vector3.Normalize(candidate - centre);
+        return centre + direction * MathF.Max(0.5f, BlockedAt(centre, candidate) - WallClearance);
+    }
+
+    // The lower edge of the view must see past the obstacle too, not only the camera itself.
+    private static bool Clear(Vector3 centre, Vector3 camera) =>
+        float.IsPositiveInfinity(BlockedAt(centre, camera)) && float.IsPositiveInfinity(BlockedAt(centre, camera - Vector3.UnitY * ViewSkirt));
+
+    /// <summary>How far below the camera the way to the car must also be free.</summary>
+    private const float ViewSkirt = 1.2f;
+
+    private static readonly float[] SteeperPitches = [35f, 50f, 65f, 80f];
+
+    /// <summary>Distance from the car to the first static collider on the way to the camera, or infinity.</summary>
+    private static float BlockedAt(Vector3 centre, Vector3 position)
+    {
+        var offset = position - centre;
+        var distance = offset.Length();
+        if (distance < 1e-3f) return float.PositiveInfinity;
+        var nearest = float.PositiveInfinity;
+        foreach (var hit in Physics.RaycastAll(centre, offset / distance, distance + WallClearance))
+            if (hit.Rigidbody == null && hit.Distance < nearest) nearest = hit.Distance;
+        return nearest;
     }
 
     private void FirstPerson(Transform target)

@@ -72,7 +72,26 @@ public static class CarBuilder
         foreach (var part in dummy.GetComponentsInChildren<MeshRenderer>(true)) part.CullDistance = CabinCullDistance;
         WheelBuilder.Build(root, layout, shape, grid.Layout, materials, RimDesigns.Find(design.DefaultRim) ?? RimDesigns.All[0]);
         CarPhysicsRig.Build(root, layout, design);
+        // The ragdoll has copied the dummy's parts by now; seated, they never move apart, so they draw as one.
+        MergeSeated(dummy, materials.Dummy);
         return root;
+    }
+
+    /// <summary>Draws the seated dummy as one mesh on its root; the parts stay (switched off) for anything that poses them.</summary>
+    private static void MergeSeated(GameObject dummy, Material material)
+    {
+        var batch = new MeshBatch();
+        Matrix4x4.Invert(dummy.Transform.LocalToWorldMatrix, out var toDummy);
+        foreach (var part in dummy.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (part.Mesh == null || part.Material != material) continue;
+            batch.Append(part.Mesh, part.Transform.LocalToWorldMatrix * toDummy, Color.White);
+            part.Enabled = false;
+        }
+        var seated = dummy.AddComponent<MeshRenderer>();
+        seated.Mesh = batch.ToMesh("SeatedDummy");
+        seated.Material = material;
+        seated.CullDistance = CabinCullDistance;
     }
 
     internal static MeshRenderer Renderer(GameObject parent, string name, Mesh mesh, Material material)

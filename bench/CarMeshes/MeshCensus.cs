@@ -1,5 +1,5 @@
 using Dentworks.Engine;
-using Dentworks.Game;
+using Dentworks.Game.Content;
 
 namespace Dentworks.Bench.CarMeshes;
 

@@ -1,7 +1,7 @@
 using Dentworks.Bench.EffectsFrame;
-using Dentworks.Engine;
 using Dentworks.Engine.Raylib;
-using Dentworks.Game;
+using Dentworks.Engine;
+using Dentworks.Game.Content;
 
 // Frame time of a small yard with two wrecks (one burning, one smoking) and blasts, sparks, glass, dust and
 // debris going off in turn, drawn in a real window (run it under Xvfb). Prints medians after a warm-up;

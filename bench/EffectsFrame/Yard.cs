@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Dentworks.Engine;
 using Dentworks.Engine.Diagnostics;
 using Dentworks.Engine.Physics;
-using Dentworks.Game;
+using Dentworks.Engine;
+using Dentworks.Game.World.Effects;
 
 namespace Dentworks.Bench.EffectsFrame;
 
@@ -39,8 +39,8 @@ internal sealed class Yard : Behaviour
         var smoking = Car("KNIGHT", new Vector3(3.4f, 0, 3), -25f);
         if (effects)
         {
-            Effects.Attach(EffectNames.DeadFire, burning.Transform, new Vector3(0, 1.0f, 1.3f), active: true);
-            Effects.Attach(EffectNames.DeadSmoke, smoking.Transform, new Vector3(0, 1.1f, 1.4f), active: true);
+            EffectPlayer.Attach(EffectNames.DeadFire, burning.Transform, new Vector3(0, 1.0f, 1.3f), active: true);
+            EffectPlayer.Attach(EffectNames.DeadSmoke, smoking.Transform, new Vector3(0, 1.1f, 1.4f), active: true);
         }
 
         var yard = new GameObject("Director").AddComponent<Yard>();
@@ -86,12 +86,12 @@ internal sealed class Yard : Behaviour
                 measuring = true;
             }
             var (name, at, shotAfter) = blasts[i++ % blasts.Length];
-            if (_effects) Effects.Play(name, at, Quaternion.Identity, 4f);
+            if (_effects) EffectPlayer.Play(name, at, Quaternion.Identity, 4f);
             // Stress: every effect at once around the yard each cycle, so the global cap is what holds.
             if (_stress)
                 foreach (var (other, otherAt, _) in blasts)
                     for (var k = 0; k < 3; k++)
-                        Effects.Play(other, otherAt + new Vector3(k * 3 - 3, 0, k * 2), Quaternion.Identity, 4f);
+                        EffectPlayer.Play(other, otherAt + new Vector3(k * 3 - 3, 0, k * 2), Quaternion.Identity, 4f);
             if (shots && i <= blasts.Length)
             {
                 yield return new WaitForSeconds(shotAfter);

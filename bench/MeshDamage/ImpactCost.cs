@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
-using Dentworks.Game;
+using Dentworks.Engine;
+using Dentworks.Game.Content;
+using Dentworks.Game.Vehicle;
 
 namespace Dentworks.Bench.MeshDamage;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Dentworks.Engine;
 using Dentworks.Engine.Diagnostics;
 using Dentworks.Engine.Physics;
-using Dentworks.Game;
+using Dentworks.Engine;
+using Dentworks.Game.Vehicle;
+using Dentworks.Game.World;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Bench.WreckFrame;

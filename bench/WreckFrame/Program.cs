@@ -1,7 +1,9 @@
 using Dentworks.Bench.WreckFrame;
-using Dentworks.Engine;
 using Dentworks.Engine.Raylib;
-using Dentworks.Game;
+using Dentworks.Engine;
+using Dentworks.Game.Content;
+using Dentworks.Game.Core;
+using Dentworks.Game.Scenes;
 
 // Frame time of four cars wrecking each other in the crash arena: one player car and three bots rammed into
 // each other and into the walls until they dent, lose parts, smoke, burn and explode, drawn in a real window

@@ -1,7 +1,9 @@
 using Dentworks;
 using Dentworks.Engine;
 using Dentworks.Engine.Raylib;
-using Dentworks.Game;
+using Dentworks.Game.Content;
+using Dentworks.Game.Core;
+using Dentworks.Game.Scenes;
 using Dentworks.Platform;
 using Dentworks.Scripting;
 

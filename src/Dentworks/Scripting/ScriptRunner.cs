@@ -1,6 +1,8 @@
 using System.Globalization;
 using Dentworks.Engine;
-using Dentworks.Game;
+using Dentworks.Game.Core;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Vehicle;
 
 namespace Dentworks.Scripting;
 

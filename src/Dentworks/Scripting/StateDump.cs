@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Dentworks.Engine;
 using Dentworks.Engine.Diagnostics;
-using Dentworks.Game;
+using Dentworks.Game.Core;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Scripting;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
-using Dentworks.Game;
+using Dentworks.Game.Content;
+using Dentworks.Game.Core;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Tests.Content;

@@ -1,4 +1,5 @@
-using Dentworks.Game;
+
+using Dentworks.Game.Content;
 
 namespace Dentworks.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine;
-using Dentworks.Game;
+using Dentworks.Game.Content;
 
 namespace Dentworks.Game.Tests.Content;
 

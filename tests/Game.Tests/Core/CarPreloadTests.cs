@@ -1,8 +1,11 @@
-using Dentworks.Engine.Testing;
 using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+using Dentworks.Game.Core;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Core;
 
 public sealed class CarPreloadTests
 {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Core;
 
 public sealed class DailyRewardPopupTests
 {

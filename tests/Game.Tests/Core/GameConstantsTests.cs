@@ -1,4 +1,7 @@
-namespace Dentworks.Game.Tests;
+using Dentworks.Game.Core;
+using Dentworks.Game.Monetization;
+
+namespace Dentworks.Game.Tests.Core;
 
 /// <summary>Stored keys outlive releases: a changed spelling loses that value from every player's store.</summary>
 public sealed class GameConstantsTests

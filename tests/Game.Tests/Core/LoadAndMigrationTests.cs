@@ -1,8 +1,10 @@
-using Dentworks.Engine.Testing;
 using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Platform;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Core;
 
 public sealed class LoadAndMigrationTests
 {

@@ -1,4 +1,7 @@
-namespace Dentworks.Game.Tests;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
+
+namespace Dentworks.Game.Tests.Core;
 
 public sealed class MoneyAndPurchaseTests
 {

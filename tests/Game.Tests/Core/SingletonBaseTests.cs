@@ -1,6 +1,8 @@
 using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Core;
 
 public sealed class SingletonBaseTests
 {

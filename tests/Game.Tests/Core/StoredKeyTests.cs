@@ -1,8 +1,10 @@
 using System.Text.RegularExpressions;
 using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Core;
 
 public sealed partial class StoredKeyTests
 {

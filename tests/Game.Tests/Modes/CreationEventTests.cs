@@ -1,7 +1,10 @@
 using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Services;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Platform;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Modes;
 
 public sealed class CreationEventTests
 {

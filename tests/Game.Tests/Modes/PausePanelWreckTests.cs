@@ -1,6 +1,9 @@
 using Dentworks.Engine;
+using Dentworks.Game.Hud;
+using Dentworks.Game.Modes;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Modes;
 
 public sealed class PausePanelWreckTests
 {

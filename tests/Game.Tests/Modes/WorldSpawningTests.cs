@@ -1,7 +1,12 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Game.Garage;
+using Dentworks.Game.Modes;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.World;
+using Dentworks.Game.World.Spawning;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Modes;
 
 public sealed class WorldSpawningTests
 {

@@ -1,6 +1,8 @@
 using Dentworks.Engine;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Scenes;
 
 public sealed class QuickLoaderPopupTests
 {

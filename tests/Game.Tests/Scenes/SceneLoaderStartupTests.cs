@@ -1,7 +1,12 @@
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Core;
+using Dentworks.Game.Monetization;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Services;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Scenes;
 
 public sealed class SceneLoaderStartupTests
 {

@@ -1,8 +1,11 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Ui;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Scenes;
 
 public sealed class SceneLoaderTests : IDisposable
 {

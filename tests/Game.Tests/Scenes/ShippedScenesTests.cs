@@ -1,6 +1,11 @@
 using Dentworks.Engine;
+using Dentworks.Game.Content;
+using Dentworks.Game.Garage;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Services;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Scenes;
 
 /// <summary>The game's own scene list and content, as the desktop entry point wires them, without a window.</summary>
 public sealed class ShippedScenesTests

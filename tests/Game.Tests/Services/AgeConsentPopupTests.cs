@@ -1,8 +1,13 @@
 using System.Globalization;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Core;
+using Dentworks.Game.Garage;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Services;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Services;
 
 public sealed class AgeConsentPopupTests
 {

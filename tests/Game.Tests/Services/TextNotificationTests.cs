@@ -1,6 +1,8 @@
 using Dentworks.Engine;
+using Dentworks.Game.Services;
+using Dentworks.Game.Tests.Support;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Services;
 
 public sealed class TextNotificationTests
 {

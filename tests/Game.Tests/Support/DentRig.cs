@@ -1,9 +1,10 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>
 /// A car root with mesh damage over one hand-placed panel, one node and one hull collider, so dents can be

@@ -1,6 +1,6 @@
 using Dentworks.Platform;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>Records every submission; announces an achievement the first time, as the real service does.</summary>
 internal sealed class FakeAchievements : IAchievementsService

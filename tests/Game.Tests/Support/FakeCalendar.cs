@@ -1,6 +1,6 @@
 using Dentworks.Platform;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>A daily-rewards calendar that only counts how often the game asked to show it.</summary>
 internal sealed class FakeCalendar : IDailyRewardsCalendar

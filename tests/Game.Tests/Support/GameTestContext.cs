@@ -1,9 +1,10 @@
 using System.Globalization;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Core;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>
 /// Fresh in-memory prefs, English texts, a pinned date, scriptable platform services and a headless host;

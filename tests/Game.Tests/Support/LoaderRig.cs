@@ -1,8 +1,10 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Core;
+using Dentworks.Game.Scenes;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>
 /// Boots the game's real start-up scene on a headless host: "STARTUP" (index 0), a light stand-in "GARAGE"

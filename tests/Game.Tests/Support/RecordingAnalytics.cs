@@ -1,6 +1,6 @@
 using Dentworks.Platform;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 internal sealed class RecordingAnalytics : IAnalyticsService
 {

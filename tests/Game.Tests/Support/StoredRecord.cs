@@ -1,7 +1,8 @@
 using Dentworks.Engine;
+using Dentworks.Game.Core;
 using Dentworks.Platform;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>Reads and writes the progress record in the prefs as the save package keeps it.</summary>
 internal static class StoredRecord

@@ -1,6 +1,7 @@
 using Dentworks.Engine;
+using Dentworks.Game.Scenes;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Support;
 
 /// <summary>How a test loading process behaves.</summary>
 public enum ProcessKind { Quick, Slow, Endless, Failing }

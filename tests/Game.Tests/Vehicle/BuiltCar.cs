@@ -1,8 +1,9 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Content;
 using Dentworks.Game.Tests.Content;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 /// <summary>A shipped car as the game makes one: its template built through the resources (never live), then copied.</summary>
 internal static class BuiltCar

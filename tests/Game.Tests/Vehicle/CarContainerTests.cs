@@ -1,7 +1,11 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
+using Dentworks.Game.World;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class CarContainerTests
 {

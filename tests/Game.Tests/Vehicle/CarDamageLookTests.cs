@@ -1,9 +1,11 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
-using static Dentworks.Game.DisassemblePart;
+using Dentworks.Game.Content;
+using Dentworks.Game.Vehicle;
+using static Dentworks.Game.Vehicle.DisassemblePart;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class CarDamageLookTests
 {

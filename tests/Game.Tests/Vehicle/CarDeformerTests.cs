@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class CarDeformerTests
 {

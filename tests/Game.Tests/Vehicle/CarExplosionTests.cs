@@ -2,6 +2,9 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Content;
+using Dentworks.Game.Vehicle;
+using Dentworks.Game.World.Effects;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Tests.Vehicle;

@@ -1,8 +1,11 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Game.Core;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class CarStatsTests
 {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Game.Content;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 /// <summary>A car whose speed the test sets, with a closed hull around its seated dummy and the ragdoll.</summary>
 internal sealed class CrashDummyFixture

@@ -2,10 +2,12 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Content;
 using Dentworks.Game.Tests.Content;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class CrashDummyTests
 {

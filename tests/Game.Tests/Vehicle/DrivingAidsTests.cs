@@ -1,8 +1,12 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Core;
+using Dentworks.Game.Hud;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class DrivingAidsTests
 {

@@ -1,8 +1,11 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Game.Content;
 using Dentworks.Game.Tests.Content;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class MeshDamageRigTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 /// <summary>
 /// A bare car for part detachment: a body with a rigid body and a chassis child, the manager, and a

@@ -2,9 +2,11 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
-using static Dentworks.Game.DisassemblePart;
+using Dentworks.Game.Modes;
+using Dentworks.Game.Vehicle;
+using static Dentworks.Game.Vehicle.DisassemblePart;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class PartDetachmentTests
 {

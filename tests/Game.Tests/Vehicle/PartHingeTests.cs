@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
-using static Dentworks.Game.DisassemblePart;
+using static Dentworks.Game.Vehicle.DisassemblePart;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class PartHingeTests
 {

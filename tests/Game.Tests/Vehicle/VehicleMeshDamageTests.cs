@@ -1,8 +1,10 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 public sealed class VehicleMeshDamageTests
 {

@@ -2,10 +2,13 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Content;
 using Dentworks.Game.Tests.Content;
-using static Dentworks.Game.DisassemblePart;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
+using static Dentworks.Game.Vehicle.DisassemblePart;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle;
 
 /// <summary>Built cars coasting straight into a wall: the damage tuning on real cars.</summary>
 public sealed class WallCrashTests

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Tests.World;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World.Effects;
 
 namespace Dentworks.Game.Tests.World;
 
@@ -27,7 +28,7 @@ public sealed class EffectTemplateTests
         using var t = new TestHost();
         EffectTemplates.Register(t.Host.Resources);
 
-        var effect = Effects.Play(path, Vector3.Zero, Quaternion.Identity, seconds: 30f)!;
+        var effect = EffectPlayer.Play(path, Vector3.Zero, Quaternion.Identity, seconds: 30f)!;
         t.Advance(0.1f);
         Assert.True(Live(effect) > 0, "nothing was emitted");
 
@@ -42,11 +43,11 @@ public sealed class EffectTemplateTests
     {
         using var t = new TestHost();
         EffectTemplates.Register(t.Host.Resources);
-        var first = Effects.Play(EffectNames.Explosion, Vector3.Zero, Quaternion.Identity, seconds: 5f)!;
+        var first = EffectPlayer.Play(EffectNames.Explosion, Vector3.Zero, Quaternion.Identity, seconds: 5f)!;
         t.Advance(6f);
         Assert.False(first.ActiveSelf);
 
-        var second = Effects.Play(EffectNames.Explosion, new Vector3(10, 0, 0), Quaternion.Identity, seconds: 5f)!;
+        var second = EffectPlayer.Play(EffectNames.Explosion, new Vector3(10, 0, 0), Quaternion.Identity, seconds: 5f)!;
         t.Advance(0.1f);
 
         Assert.Same(first, second);
@@ -64,7 +65,7 @@ public sealed class EffectTemplateTests
         Application.SetQualityLevel(0, false);
         try
         {
-            var effect = Effects.Play(path, Vector3.Zero, Quaternion.Identity)!;
+            var effect = EffectPlayer.Play(path, Vector3.Zero, Quaternion.Identity)!;
             t.Advance(0.5f);
             Assert.Equal(0, effect.Transform.Find(layer)!.GetComponent<ParticleSystem>()!.Count);
             Assert.True(Live(effect) > 0, "the rest of the effect still shows");
@@ -80,7 +81,7 @@ public sealed class EffectTemplateTests
             using var t = new TestHost();
             EffectTemplates.Register(t.Host.Resources);
             Application.SetQualityLevel(quality, false);
-            var smoke = Effects.Play(EffectNames.DeadSmoke, Vector3.Zero, Quaternion.Identity)!;
+            var smoke = EffectPlayer.Play(EffectNames.DeadSmoke, Vector3.Zero, Quaternion.Identity)!;
             t.Advance(4f);
             return Live(smoke);
         }
@@ -98,7 +99,7 @@ public sealed class EffectTemplateTests
     {
         using var t = new TestHost();
 
-        Assert.Null(Effects.Play(EffectNames.Sparks, Vector3.Zero, Quaternion.Identity));
-        Assert.Null(Effects.Attach(EffectNames.DeadFire, new GameObject("Car").Transform, Vector3.Zero, active: false));
+        Assert.Null(EffectPlayer.Play(EffectNames.Sparks, Vector3.Zero, Quaternion.Identity));
+        Assert.Null(EffectPlayer.Attach(EffectNames.DeadFire, new GameObject("Car").Transform, Vector3.Zero, active: false));
     }
 }

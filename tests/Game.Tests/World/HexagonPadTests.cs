@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World;
 
 namespace Dentworks.Game.Tests.World;
 

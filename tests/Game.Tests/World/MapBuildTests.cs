@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.World;
 
 namespace Dentworks.Game.Tests.World;
 

@@ -1,3 +1,5 @@
+using Dentworks.Game.World;
+
 namespace Dentworks.Game.Tests.World;
 
 public sealed class MapDataErrorTests

@@ -1,5 +1,6 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World;
 
 namespace Dentworks.Game.Tests.World;
 

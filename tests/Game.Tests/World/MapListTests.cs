@@ -1,6 +1,10 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Garage;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Ui;
+using Dentworks.Game.World;
 
 namespace Dentworks.Game.Tests.World;
 

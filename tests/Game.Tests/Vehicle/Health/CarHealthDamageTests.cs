@@ -1,7 +1,8 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Multiplayer;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 public sealed class CarHealthDamageTests
 {

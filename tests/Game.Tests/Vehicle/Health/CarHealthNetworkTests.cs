@@ -1,4 +1,6 @@
-namespace Dentworks.Game.Tests;
+using Dentworks.Game.Vehicle;
+
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 public sealed class CarHealthNetworkTests
 {

@@ -1,7 +1,10 @@
 using Dentworks.Engine;
+using Dentworks.Game.Content;
 using Dentworks.Game.Tests.Content;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Vehicle;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 public sealed class CarHealthRigTests
 {

@@ -1,7 +1,10 @@
 using Dentworks.Engine;
+using Dentworks.Game.Hud;
+using Dentworks.Game.Multiplayer;
+using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 public sealed class CarHealthWreckTests
 {

@@ -1,6 +1,7 @@
 using Dentworks.Engine;
+using Dentworks.Game.Multiplayer;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 /// <summary>A car's network view that records what it was asked to send.</summary>
 public sealed class FakeCarNetworkView : Behaviour, ICarNetworkView

@@ -1,9 +1,14 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.Core;
+using Dentworks.Game.Hud;
+using Dentworks.Game.Modes;
+using Dentworks.Game.Multiplayer;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests;
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 /// <summary>
 /// A minimal car for health tests: rigid body, controller, recording health, smoke and fire children, and

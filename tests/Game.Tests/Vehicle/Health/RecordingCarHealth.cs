@@ -1,4 +1,6 @@
-namespace Dentworks.Game.Tests;
+using Dentworks.Game.Vehicle;
+
+namespace Dentworks.Game.Tests.Vehicle.Health;
 
 /// <summary>
 /// Car health whose calls into the car's other damage components are recorded instead of made (those

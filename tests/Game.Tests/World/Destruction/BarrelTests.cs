@@ -1,8 +1,11 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
+using Dentworks.Game.Vehicle;
+using Dentworks.Game.World;
+using Dentworks.Game.World.Destruction;
 
-namespace Dentworks.Game.Tests.World;
+namespace Dentworks.Game.Tests.World.Destruction;
 
 public sealed class BarrelTests
 {

@@ -2,9 +2,11 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World;
+using Dentworks.Game.World.Destruction;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Game.Tests.World;
+namespace Dentworks.Game.Tests.World.Destruction;
 
 public sealed class BombThrowerTests
 {

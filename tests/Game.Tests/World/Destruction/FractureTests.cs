@@ -2,8 +2,10 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World;
+using Dentworks.Game.World.Destruction;
 
-namespace Dentworks.Game.Tests.World;
+namespace Dentworks.Game.Tests.World.Destruction;
 
 public sealed class FractureTests
 {

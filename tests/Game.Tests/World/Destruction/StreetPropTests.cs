@@ -2,8 +2,11 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Game.World;
+using Dentworks.Game.World.Destruction;
+using Dentworks.Game.World.Effects;
 
-namespace Dentworks.Game.Tests.World;
+namespace Dentworks.Game.Tests.World.Destruction;
 
 public sealed class StreetPropTests
 {

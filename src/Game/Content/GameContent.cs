@@ -1,0 +1,40 @@
+using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Hud;
+using Dentworks.Game.Modes;
+using Dentworks.Game.World.Effects;
+
+namespace Dentworks.Game.Content;
+
+/// <summary>The game's data assets, read once from the assets folder, and the resources built from them.</summary>
+public static class GameContent
+{
+    public static string AssetsDirectory { get; private set; } = "assets";
+    public static CarsDataContainer Cars { get; private set; } = new(Array.Empty<CarData>());
+    public static NewCarsAddData NewCars { get; private set; } = new(Array.Empty<CarsWithOpenStatus>());
+    public static IReadOnlyList<CarDesign> CarDesigns { get; private set; } = Array.Empty<CarDesign>();
+
+    public static void Load(EngineHost host, string assetsDirectory)
+    {
+        AssetsDirectory = assetsDirectory;
+        DamageTextures.Register(host.Resources);
+        CarDesigns = CarDesign.LoadFile(Path.Combine(assetsDirectory, "data", "cars.json"));
+        Cars = new CarsDataContainer(CarDesigns.Select(d => d.ToCarData()));
+        NewCars = NewCarsAddData.LoadFile(Path.Combine(assetsDirectory, "data", "new_cars.json"));
+        foreach (var design in CarDesigns)
+        {
+            var path = GameConstants.Key(CarData.adressableId, design.CarName);
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => CarBuilder.Build(design));
+        }
+        foreach (var rim in RimDesigns.All)
+        {
+            var path = RimDesigns.Path(rim.Id);
+            if (!host.Resources.Exists(path)) host.Resources.RegisterTemplate(path, () => RimMeshes.Template(rim));
+        }
+        if (!host.Resources.Exists(BotHPSlider.TemplatePath))
+            host.Resources.RegisterTemplate(BotHPSlider.TemplatePath, BotCanvasTemplate.Build);
+        if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
+            host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
+        EffectTemplates.Register(host.Resources);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Dentworks.Engine;
+using Dentworks.Engine.UI;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Ui;
+
+namespace Dentworks.Game.Garage;
+
+/// <summary>The garage: a lit workshop with the car on a turntable, the title, the top bar and the main menu.</summary>
+public static class GarageScene
+{
+    public static void Build(Scene scene)
+    {
+        RenderSettings.Reset();
+        RenderSettings.AmbientColor = new Color(0.30f, 0.31f, 0.36f);
+        RenderSettings.FogColor = new Color(0.05f, 0.06f, 0.08f);
+        RenderSettings.FogDistance = 60f;
+
+        var camera = new GameObject("GarageCamera");
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.Skybox = false;
+        cam.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
+        // Far enough back that the car fits between the car list and the map list.
+        camera.Transform.Position = new Vector3(-5.4f, 2.5f, -7.2f);
+        camera.Transform.LookAt(new Vector3(-0.35f, 0.8f, 0.3f));
+
+        BuildRoom();
+        var (pivot, stand) = BuildTurntable();
+        var ui = BuildUi();
+        stand.carPivot = pivot;
+        stand.carNameText = ui.CarName;
+        GarageCarPicker.Build(ui.Canvas, stand);
+        new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
+    }
+
+    private static void BuildRoom()
+    {
+        var concrete = new Material("Concrete") { MainTex = GarageTextures.ConcreteTiles(), Tiling = 6f, Glossiness = 0.55f };
+        var walls = new Material("Walls") { MainTex = GarageTextures.WallPanels(), Tiling = 1f, Color = new Color(0.55f, 0.6f, 0.68f), Glossiness = 0.2f };
+        var stripe = new Material("Stripe") { Color = UiTheme.Accent, Emission = UiTheme.Accent * 0.25f };
+        var ceiling = new Material("Ceiling") { Color = new Color(0.12f, 0.13f, 0.15f) };
+        var lamp = new Material("Lamp") { Color = Color.White, Emission = new Color(1f, 0.95f, 0.85f), Unlit = true };
+        var red = new Material("Cabinet") { Color = new Color(0.72f, 0.1f, 0.08f), Glossiness = 0.6f };
+        var rubber = new Material("Rubber") { Color = new Color(0.06f, 0.06f, 0.065f), Glossiness = 0.15f };
+        var wood = new Material("Bench") { Color = new Color(0.45f, 0.3f, 0.18f), Glossiness = 0.25f };
+
+        var room = new GameObject("Room");
+        Static(room, "Floor", Box(new Vector3(0, -0.05f, 0), new Vector3(24, 0.1f, 24), 1f / 24f), concrete);
+        Static(room, "BackWall", Box(new Vector3(0, 3, 9), new Vector3(24, 6, 0.2f), 0.25f), walls);
+        Static(room, "FrontWall", Box(new Vector3(0, 3, -12), new Vector3(24, 6, 0.2f), 0.25f), walls);
+        Static(room, "LeftWall", Box(new Vector3(-9, 3, 0), new Vector3(0.2f, 6, 24), 0.25f), walls);
+        Static(room, "RightWall", Box(new Vector3(9, 3, 0), new Vector3(0.2f, 6, 24), 0.25f), walls);
+        Static(room, "Ceiling", Box(new Vector3(0, 6, 0), new Vector3(24, 0.2f, 24)), ceiling);
+        Static(room, "StripeBack", Box(new Vector3(0, 1.4f, 8.88f), new Vector3(18, 0.18f, 0.04f)), stripe);
+        Static(room, "StripeLeft", Box(new Vector3(-8.88f, 1.4f, 0), new Vector3(0.04f, 0.18f, 18)), stripe);
+        Static(room, "StripeRight", Box(new Vector3(8.88f, 1.4f, 0), new Vector3(0.04f, 0.18f, 18)), stripe);
+
+        for (var i = -1; i <= 1; i++)
+        {
+            Static(room, $"Lamp{i + 1}", Box(new Vector3(i * 4.5f, 5.85f, 1), new Vector3(2.6f, 0.08f, 0.5f)), lamp);
+            var light = new GameObject($"LampLight{i + 1}", room.Transform);
+            light.Transform.Position = new Vector3(i * 4.5f, 5.2f, 1);
+            var l = light.AddComponent<Light>();
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.93f, 0.82f);
+            l.Intensity = 1.4f;
+            l.Range = 12f;
+        }
+        var sun = new GameObject("KeyLight", room.Transform);
+        sun.Transform.LookAt(new Vector3(0.4f, -1f, 0.7f));
+        var key = sun.AddComponent<Light>();
+        key.Color = new Color(0.9f, 0.92f, 1f);
+        key.Intensity = 0.7f;
+
+        // Workshop clutter along the walls.
+        for (var i = 0; i < 4; i++)
+            Static(room, $"Cabinet{i}", Box(new Vector3(-6 + i * 1.3f, 0.55f, 8.4f), new Vector3(1.2f, 1.1f, 0.7f)), red);
+        Static(room, "Bench", Box(new Vector3(5.2f, 0.45f, 8.3f), new Vector3(3.2f, 0.1f, 0.9f)), wood);
+        Static(room, "BenchLegs", Box(new Vector3(5.2f, 0.2f, 8.3f), new Vector3(3.0f, 0.4f, 0.8f)), ceiling);
+        foreach (var (x, z) in new[] { (7.6f, 7.4f), (7.6f, 5.9f), (-7.7f, 6.5f), (-7.7f, -2f) })
+        {
+            var stack = new MeshBuilder();
+            for (var k = 0; k < 4; k++) stack.AddCylinder(new Vector3(x, 0.16f + k * 0.31f, z), 0.42f, 0.28f, 24);
+            Static(room, "Tyres", stack.ToMesh("Tyres"), rubber);
+        }
+    }
+
+    private static (Transform Pivot, GarageStand Stand) BuildTurntable()
+    {
+        var metal = new Material("StandMetal") { Color = new Color(0.22f, 0.23f, 0.26f), Glossiness = 0.8f };
+        var hazard = new Material("StandRim") { MainTex = GarageTextures.Hazard(), Tiling = 12f };
+        var glow = new Material("StandGlow") { Color = UiTheme.Accent, Unlit = true };
+
+        var standRoot = new GameObject("CarStand");
+        var rim = new MeshBuilder();
+        rim.AddCylinder(new Vector3(0, 0.1f, 0), 3.45f, 0.2f, 64);
+        Static(standRoot, "StandRim", rim.ToMesh("StandRim"), hazard);
+        var ring = new MeshBuilder();
+        ring.AddCylinder(new Vector3(0, 0.015f, 0), 3.75f, 0.03f, 64);
+        Static(standRoot, "StandGlow", ring.ToMesh("StandGlow"), glow);
+
+        var table = new GameObject("Turntable", standRoot.Transform);
+        table.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        table.AddComponent<Turntable>();
+        var disc = new MeshBuilder();
+        disc.AddCylinder(new Vector3(0, 0.04f, 0), 3.2f, 0.08f, 64);
+        Static(table, "Disc", disc.ToMesh("Disc"), metal);
+        var pivot = new GameObject("CarPivot", table.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
+        pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+
+        var stand = standRoot.AddComponent<GarageStand>();
+        return (pivot.Transform, stand);
+    }
+
+    private sealed record GarageUi(Text CarName, Transform Canvas);
+
+    private static GarageUi BuildUi()
+    {
+        var canvas = UiFactory.Canvas("GarageCanvas", 10);
+
+        var bar = UiFactory.Panel(canvas.Transform, "TopBar", UiTheme.Panel);
+        bar.Rect().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        bar.Rect().AnchorMax = new Vector2(1, 0);
+        bar.Rect().SizeDelta = new Vector2(0, 76);
+        bar.Rect().Pivot = new Vector2(0.5f, 0);
+        bar.GradientBottom = UiTheme.Backdrop.WithAlpha(0.95f);
+
+        var topBar = bar.GameObject.AddComponent<TopBar>();
+        topBar.needUnparentSelf = false;
+        var badge = UiFactory.Panel(bar.Transform, "LevelBadge", UiTheme.Accent, 26);
+        badge.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(52, 52));
+        var name = UiFactory.Label(bar.Transform, "PlayerName", "", 24, UiTheme.Text, TextAlign.Left, bold: true);
+        name.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(86, 10), new Vector2(320, 30));
+        var level = UiFactory.Label(bar.Transform, "LevelText", "", 18, UiTheme.TextDim, TextAlign.Left);
+        level.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(86, 40), new Vector2(120, 24));
+        var exp = UiFactory.Bar(bar.Transform, "ExpBar", UiTheme.Accent, UiTheme.Track, 6);
+        exp.Transform.Parent!.GetComponent<RectNode>()!.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(196, 46), new Vector2(180, 14));
+        var money = UiFactory.Label(bar.Transform, "MoneyText", "", 30, UiTheme.Money, TextAlign.Right, bold: true);
+        money.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 44));
+        topBar.playerNameText = name;
+        topBar.levelText = level;
+        topBar.expFill = exp;
+        topBar.moneyText = money;
+
+        var title = UiFactory.Label(canvas.Transform, "Title", "DENTWORKS", 46, UiTheme.Text, bold: true);
+        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(520, 56));
+        title.Shadow = true;
+        var underline = UiFactory.Panel(canvas.Transform, "TitleStripe", UiTheme.Accent);
+        underline.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(240, 4));
+        underline.RaycastTarget = false;
+
+        var carName = UiFactory.Label(canvas.Transform, "CarName", "", 40, UiTheme.Text, bold: true);
+        carName.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(700, 52));
+        carName.Shadow = true;
+        var caption = UiFactory.Label(canvas.Transform, "CarCaption", Localization.Get("car_on_stand"), 20, UiTheme.TextDim);
+        caption.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(400, 28));
+        // Over the bright stand rim the dim caption needs its outline to stay readable.
+        caption.Shadow = true;
+
+        // The main menu: its pages open as they are built.
+        var menu = UiFactory.Node(canvas.Transform, "MainScreen");
+        menu.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(900, 78));
+        var buttons = new (string Name, string Word)[] { ("buttonGarage", "garage"), ("buttonSelectLevel", "maps"), ("buttonSettings", "settings") };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = UiFactory.Button(menu.Transform, buttons[i].Name, Localization.Get(buttons[i].Word), new Vector2(270, 72), i == 1 ? UiTheme.Accent : UiTheme.PanelLight, 28);
+            b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 300, 0), new Vector2(270, 72));
+            b.Interactable = i == 0;
+        }
+
+        MapList.Build(canvas.Transform);
+
+        var spinnerHost = new GameObject("QuickLoaderPopup", canvas.Transform);
+        spinnerHost.AddComponent<RectNode>().Stretch();
+        var spinner = UiFactory.Panel(spinnerHost.Transform, "popup", UiTheme.Accent, 0);
+        spinner.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(56, 56));
+        spinner.FillMethod = FillMethod.Radial360;
+        spinner.RaycastTarget = false;
+        spinner.GameObject.AddComponent<SpinnerFill>();
+        var quick = spinnerHost.AddComponent<QuickLoaderPopup>();
+        quick.needUnparentSelf = false;
+        quick.popup = spinner.GameObject;
+        return new GarageUi(carName, canvas.Transform);
+    }
+
+    private static Mesh Box(Vector3 center, Vector3 size, float uvPerMetre = 0)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(center, size, uvPerMetre);
+        return b.ToMesh();
+    }
+
+    private static void Static(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, parent.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+}

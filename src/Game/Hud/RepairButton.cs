@@ -1,0 +1,51 @@
+using Dentworks.Engine;
+using Dentworks.Game.Core;
+using Dentworks.Game.Garage;
+using Dentworks.Game.Monetization;
+using Dentworks.Game.Services;
+using Dentworks.Game.Vehicle;
+using Dentworks.Vehicles;
+
+namespace Dentworks.Game.Hud;
+
+/// <summary>Repairs the player's car for money or for a rewarded video, and fills its nitro.</summary>
+public sealed class RepairButton : Behaviour
+{
+    public const string RepairEvent = "ad_repairCar";
+
+    public bool canLaunch = true;
+    public bool useMoney;
+    public float moneyCost = 1000f;
+    private CarHealth? _carHealth;
+
+    public void RepairButtonClick()
+    {
+        if (!canLaunch) return;
+        if (!useMoney)
+        {
+            var videos = GameServices.RewardedVideos;
+            if (!GameData.CheckInternetAvailability()) NoInternetPopup.Instance?.Show();
+            else if (videos == null || !videos.IsReady) TextNotification.Instance?.ShowNotification(Localization.Get("no_video"));
+            else videos.Show(CompleteRepair);
+            return;
+        }
+        if (GameData.Money >= moneyCost)
+        {
+            GameData.Money -= moneyCost;
+            GameData.Save();
+            CompleteRepair();
+            TopBar.Instance?.UpdateTopBar();
+        }
+        else TextNotification.Instance?.ShowNotification(Localization.Get("no money"));
+    }
+
+    private void CompleteRepair()
+    {
+        GameServices.Analytics?.LogEvent(RepairEvent);
+        var car = CarContainer.Instance?.currCar;
+        if (_carHealth == null || _carHealth.IsDestroyed) _carHealth = car?.GetComponent<CarHealth>();
+        _carHealth?.RepairCar();
+        var controller = car?.GetComponent<VehicleController>();
+        if (controller != null) controller.NitroAmount = controller.NitroCapacity;
+    }
+}

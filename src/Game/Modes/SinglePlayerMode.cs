@@ -1,0 +1,49 @@
+using System.Numerics;
+using Dentworks.Engine;
+using Dentworks.Game.Hud;
+using Dentworks.Game.Vehicle;
+using Dentworks.Game.World.Spawning;
+using Dentworks.Vehicles;
+
+namespace Dentworks.Game.Modes;
+
+/// <summary>
+/// The objects a single-player map run needs, made from one template while the map loads: the player's
+/// car container, the driving camera and the driving screen.
+/// </summary>
+public static class SinglePlayerMode
+{
+    public const string TemplatePath = "Modes/SinglePlayer";
+
+    public static GameObject Build()
+    {
+        var root = new GameObject("SinglePlayerMode");
+        new GameObject("CarContainer", root.Transform).AddComponent<CarContainer>();
+
+        var rig = new GameObject("DrivingCamera", root.Transform);
+        rig.AddComponent<DrivingCamera>();
+        var view = new GameObject("MainCamera", rig.Transform);
+        var camera = view.AddComponent<Camera>();
+        camera.Depth = 10;
+        camera.FieldOfView = 60;
+        camera.FarClip = 1500;
+        view.AddComponent<CameraDistanceDependsQuality>();
+        view.AddComponent<CameraShake>();
+
+        DrivingHud.Build(root.Transform);
+        return root;
+    }
+
+    /// <summary>The mode setter of a free-roam map: the single-player objects, placed at the map's origin.</summary>
+    public static GameModeSetter AddModeSetter(Transform parent)
+    {
+        var go = new GameObject("GameModeSetter", parent);
+        var setter = go.AddComponent<GameModeSetter>();
+        setter.singlePlayerSpawnTemplates.Add(new ModeSpawnTemplates
+        {
+            templatePath = TemplatePath,
+            positionAndRotation = new AbstractWorldInstanciater.WorldPositionAndRotation(Vector3.Zero, Quaternion.Identity, Vector3.One),
+        });
+        return setter;
+    }
+}

@@ -1,0 +1,25 @@
+using Dentworks.Engine;
+using Dentworks.Game.Garage;
+using Dentworks.Game.World;
+
+namespace Dentworks.Game.Scenes;
+
+/// <summary>The scene list in build order: index 0 is the start-up scene.</summary>
+public static class GameScenes
+{
+    public const string Startup = "STARTUP";
+    public const string Garage = "GARAGE";
+    public const string NewFreeMode = "NEWFREEMODE";
+    public const string FreeModeIndustrial = "FREEMODE_INDUSTRIAL";
+    public const string CrashArena = "CRASHARENA1";
+
+    /// <summary>The free-roam maps, in the order the garage lists them.</summary>
+    public static readonly IReadOnlyList<string> FreeRoamMaps = new[] { NewFreeMode, FreeModeIndustrial, CrashArena };
+
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.Register(new SceneDefinition(Startup, StartupScene.Build));
+        host.Scenes.Register(new SceneDefinition(Garage, GarageScene.Build));
+        foreach (var map in FreeRoamMaps) host.Scenes.Register(MapScene.Definition(map));
+    }
+}

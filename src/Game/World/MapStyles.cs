@@ -1,0 +1,17 @@
+namespace Dentworks.Game.World;
+
+/// <summary>The names the placement data may use for surfaces, walls, buildings and scenery.</summary>
+public static class MapStyles
+{
+    public static readonly IReadOnlySet<string> Surfaces = Set("grass", "asphalt", "concrete", "dirt", "sand", "paving", "gravel");
+    public static readonly IReadOnlySet<string> Walls = Set("concrete", "brick", "barrier", "fence", "arena", "hedge");
+    public static readonly IReadOnlySet<string> Buildings = Set("office", "apartment", "house", "shop", "warehouse", "factory");
+    public static readonly IReadOnlySet<string> Props = Set(
+        "tree", "pine", "bush", "lamp", "floodlight", "container", "barrier", "tyres", "crate",
+        "tank", "crane", "grandstand", "billboard", "bollard", "chimney");
+    public static readonly IReadOnlySet<string> Destructibles = Set(
+        "streetlamp", "bench", "bin", "fence", "sign", "cone", "crate", "pallets",
+        "barrels", "bombthrower", "brickwall", "cratestack", "obstacle", "healthkit");
+
+    private static HashSet<string> Set(params string[] names) => new(names, StringComparer.Ordinal);
+}

@@ -1,4 +1,0 @@
-namespace Dentworks.Game;
-
-/// <summary>A purchasable car and the in-app product that sells it.</summary>
-public sealed record CarConstants(string carName, ShopProductNames InAppCarProductName);

@@ -95,7 +95,7 @@ static void BuildScene(bool keepAwake)
         if (keepAwake) box.AddComponent<KeepAwake>();
     }
 
-    var carLayer = PhysicsLayers.NameToLayer("CarPart");
+    const int carLayer = 8; // a layer of the cars' own, so their wheel rays skip their bodies
     var rayMask = PhysicsLayers.DefaultRaycastLayers & ~(1 << carLayer);
     for (var i = 0; i < 8; i++)
     {

@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Dentworks.Engine.Physics;
 
 /// <summary>
-/// The project's named physics layers (0–31) and the layer pairs that do not collide by default.
+/// The named physics layers (0–31) and the layer pairs that do not collide by default.
 /// The table is data: lines of <c>index name</c> and <c>ignore nameA nameB</c>; <c>#</c> starts a comment.
-/// Each new <see cref="PhysicsWorld"/> starts its collision matrix from the ignore lines.
+/// Each new <see cref="PhysicsWorld"/> starts its collision matrix from the ignore lines. The engine
+/// names only its generic layers; a game loads its own table at start-up.
 /// </summary>
 public static class PhysicsLayers
 {
@@ -19,12 +20,6 @@ public static class PhysicsLayers
         2 Ignore Raycast
         4 Water
         5 UI
-        # Body parts still fixed to a car.
-        8 CarPart
-        9 Obstacle
-        10 Fragment
-        # Parts that came off a car.
-        15 FallenPart
         """;
 
     private static string[] _names = new string[Count];

@@ -17,6 +17,7 @@ public static class GameContent
     public static void Load(EngineHost host, string assetsDirectory)
     {
         AssetsDirectory = assetsDirectory;
+        GameLayers.Load(assetsDirectory);
         DamageTextures.Register(host.Resources);
         CarDesigns = CarDesign.LoadFile(Path.Combine(assetsDirectory, "data", "cars.json"));
         Cars = new CarsDataContainer(CarDesigns.Select(d => d.ToCarData()));

@@ -1,5 +1,6 @@
-using Dentworks.Engine.Testing;
 using System.Text.RegularExpressions;
+using Dentworks.Engine.Testing;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Engine.Tests;
 
@@ -21,7 +22,7 @@ public sealed partial class ShippedStringsTests : IDisposable
     [Fact]
     public void Every_row_parses_and_every_required_text_is_in_both_languages()
     {
-        var path = Path.Combine(RepositoryRoot(), "assets", "localization", "strings.tsv");
+        var path = RepositoryFiles.Asset("localization", "strings.tsv");
         Prefs.Use(PrefsStore.InMemory());
         var table = LocalizationTableParser.Parse(File.ReadAllText(path), path);
         using var log = new LogRecorder(LogLevel.Info);
@@ -39,13 +40,6 @@ public sealed partial class ShippedStringsTests : IDisposable
 
     private static string[] Placeholders(string text) =>
         PlaceholderPattern().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal).ToArray();
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Dentworks.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Dentworks.slnx not found above " + AppContext.BaseDirectory);
-    }
 
     [GeneratedRegex(@"\{\d+\}")]
     private static partial Regex PlaceholderPattern();

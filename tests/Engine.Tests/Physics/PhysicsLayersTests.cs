@@ -6,7 +6,24 @@ namespace Dentworks.Engine.Tests;
 public sealed class PhysicsLayersTests
 {
     [Fact]
-    public void The_default_table_names_the_layers_the_game_uses()
+    public void The_engine_table_names_only_generic_layers()
+    {
+        try
+        {
+            PhysicsLayers.Load(PhysicsLayers.DefaultTable);
+            Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
+            Assert.Equal(2, PhysicsLayers.NameToLayer("Ignore Raycast"));
+            Assert.Equal(["Default", "TransparentFX", "Ignore Raycast", "Water", "UI"],
+                Enumerable.Range(0, PhysicsLayers.Count).Select(PhysicsLayers.LayerToName).Where(n => n.Length > 0));
+        }
+        finally
+        {
+            GameLayerTable.Use();
+        }
+    }
+
+    [Fact]
+    public void The_game_table_names_the_layers_the_game_uses()
     {
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
         Assert.Equal(8, PhysicsLayers.NameToLayer("CarPart"));
@@ -41,7 +58,7 @@ public sealed class PhysicsLayersTests
         }
         finally
         {
-            PhysicsLayers.Load(PhysicsLayers.DefaultTable);
+            GameLayerTable.Use();
         }
     }
 

@@ -1,5 +1,6 @@
-using Dentworks.Engine.Testing;
 using System.Text;
+using Dentworks.Engine.Testing;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Engine.Tests;
 

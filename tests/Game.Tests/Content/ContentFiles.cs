@@ -1,5 +1,6 @@
 
 using Dentworks.Game.Content;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Game.Tests.Content;
 
@@ -13,18 +14,7 @@ internal static class ContentFiles
         return designs;
     });
 
-    public static string CarsJson
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var path = Path.Combine(dir.FullName, "assets", "data", "cars.json");
-                if (File.Exists(path)) return path;
-            }
-            throw new FileNotFoundException("assets/data/cars.json not found above the test directory.");
-        }
-    }
+    public static string CarsJson => RepositoryFiles.Asset("data", "cars.json");
 
     public static IReadOnlyList<CarDesign> All => Designs.Value;
 

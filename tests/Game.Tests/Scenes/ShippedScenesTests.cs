@@ -4,6 +4,7 @@ using Dentworks.Game.Garage;
 using Dentworks.Game.Scenes;
 using Dentworks.Game.Services;
 using Dentworks.Game.Tests.Support;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Game.Tests.Scenes;
 
@@ -17,7 +18,7 @@ public sealed class ShippedScenesTests
         Prefs.SetString("PlayerCar", "L04");
         Prefs.SetInt("AgeConsentAsked", 1);
         var t = game.NewHost(sceneName: null);
-        GameContent.Load(t.Host, Path.Combine(GameTestContext.RepositoryRoot, "assets"));
+        GameContent.Load(t.Host, RepositoryFiles.AssetsDirectory);
         GameScenes.Register(t.Host);
         t.Host.Scenes.Load(GameScenes.Startup);
 

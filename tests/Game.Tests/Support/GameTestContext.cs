@@ -2,6 +2,7 @@ using System.Globalization;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.Core;
+using Dentworks.Tests.Support;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Tests.Support;
@@ -24,7 +25,7 @@ internal sealed class GameTestContext : IDisposable
         Prefs.Use(PrefsStore.InMemory());
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         Prefs.SetInt(Localization.LanguageKey, (int)SystemLanguage.English);
-        Localization.Load(Path.Combine(RepositoryRoot, "assets", "localization", "strings.tsv"));
+        Localization.Load(RepositoryFiles.Asset("localization", "strings.tsv"));
         GameServices.Achievements = Achievements;
         GameServices.DailyRewards = Calendar;
         GameServices.Now = () => Now;
@@ -63,15 +64,6 @@ internal sealed class GameTestContext : IDisposable
         go.SetActive(true);
         T.Tick();
         return data;
-    }
-
-    public static string RepositoryRoot { get; } = FindRoot();
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Dentworks.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Dentworks.slnx not found above " + AppContext.BaseDirectory);
     }
 
     public void Dispose()

@@ -1,13 +1,14 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.World;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Game.Tests.World;
 
 /// <summary>Finds the repository's assets and builds a map headless in a scene of its own.</summary>
 public static class MapFixture
 {
-    public static string Assets { get; } = FindAssets();
+    public static string Assets { get; } = RepositoryFiles.AssetsDirectory;
 
     public static MapData Load(string map) => MapDataLoader.LoadFile(MapDataLoader.PathFor(Assets, map), map);
 
@@ -19,15 +20,5 @@ public static class MapFixture
         host.Host.Scenes.Load(data.Name);
         host.Tick();
         return root ?? throw new InvalidOperationException("The map did not build.");
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "maps"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("assets/maps not found above the test binaries.");
     }
 }

@@ -1,6 +1,7 @@
-using Dentworks.Engine.Testing;
 using System.Reflection;
 using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Platform.Tests;
 
@@ -57,7 +58,7 @@ public sealed class LocalAchievementsServiceTests : IDisposable
         try
         {
             Prefs.Use(PrefsStore.InMemory());
-            Localization.Load(Path.Combine(RepositoryRoot(), "assets", "localization", "strings.tsv"));
+            Localization.Load(RepositoryFiles.Asset("localization", "strings.tsv"));
             var ids = typeof(AchievementNames).GetFields(BindingFlags.Public | BindingFlags.Static)
                 .Select(f => (string)f.GetRawConstantValue()!).ToList();
 
@@ -74,10 +75,4 @@ public sealed class LocalAchievementsServiceTests : IDisposable
         }
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Dentworks.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Dentworks.slnx not found above " + AppContext.BaseDirectory);
-    }
 }

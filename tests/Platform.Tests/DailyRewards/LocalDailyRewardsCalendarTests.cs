@@ -1,5 +1,6 @@
-using Dentworks.Engine.Testing;
 using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Platform.Tests;
 

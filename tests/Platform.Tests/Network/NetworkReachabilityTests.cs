@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Platform.Tests;
 

@@ -1,6 +1,7 @@
-using Dentworks.Engine.Testing;
 using System.Text;
 using Dentworks.Engine;
+using Dentworks.Engine.Testing;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Platform.Tests;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dentworks.Tests.Support;
 
 namespace Dentworks.Tests.Smoke;
 
@@ -52,10 +53,7 @@ public sealed class GameRun : IDisposable
     {
         var here = AppContext.BaseDirectory;
         var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var root = new DirectoryInfo(here);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Dentworks.slnx"))) root = root.Parent;
-        if (root == null) throw new InvalidOperationException("Repository root not found above " + here);
-        var dll = Path.Combine(root.FullName, "src", "Dentworks", "bin", configuration, "net10.0", "Dentworks.dll");
+        var dll = Path.Combine(RepositoryFiles.Root, "src", "Dentworks", "bin", configuration, "net10.0", "Dentworks.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException("Build the game first", dll);
         return dll;
     }

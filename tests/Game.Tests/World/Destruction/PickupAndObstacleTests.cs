@@ -3,6 +3,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Game.Vehicle;
 using Dentworks.Game.World;
 using Dentworks.Game.World.Destruction;
@@ -86,7 +87,7 @@ public sealed class PickupAndObstacleTests
             Assert.All(new[] { root, hidden, deep }, go => Assert.Equal(layer, go.Layer));
             Assert.Equal(!tableHasObstacle, log.At(LogLevel.Error).Any(m => m.Contains("Obstacle", StringComparison.Ordinal)));
         }
-        finally { PhysicsLayers.Load(PhysicsLayers.DefaultTable); }
+        finally { GameLayerTable.Use(); }
     }
 
     [Fact]

@@ -1,9 +1,8 @@
 using System.Text.Json;
-using Dentworks.Engine;
 
 namespace Dentworks.Net;
 
-/// <summary>Where the game finds the room server. Read from the game's settings file; loopback by default.</summary>
+/// <summary>Where the game finds the room server. Read from the settings file the caller names; loopback by default.</summary>
 public sealed record NetSettings
 {
     /// <summary>Development key; a deployment puts its own in both the server's and the game's settings file.</summary>
@@ -15,12 +14,6 @@ public sealed record NetSettings
     public string ConnectionKey { get; init; } = DefaultConnectionKey;
 
     public Uri HttpBaseUri => new UriBuilder(Uri.UriSchemeHttp, Host, HttpPort).Uri;
-
-    /// <summary>The game's settings file: <c>settings.json</c> in the user's settings directory.</summary>
-    public static string UserSettingsPath => Path.Combine(UserPaths.ConfigDirectory, "settings.json");
-
-    /// <summary>The settings the game uses: <see cref="Load"/> of <see cref="UserSettingsPath"/>.</summary>
-    public static NetSettings LoadForGame(Action<string>? log = null) => Load(UserSettingsPath, log);
 
     /// <summary>
     /// Reads <c>host</c>, <c>udpPort</c>, <c>httpPort</c> and <c>connectionKey</c> from the root object or

@@ -1,12 +1,13 @@
 using Dentworks.Engine;
+using Dentworks.Net;
 
-namespace Dentworks.Net;
+namespace Dentworks.Game.Multiplayer;
 
 /// <summary>
 /// Services the network clients from the engine's frame loop: at the start of every frame, on the main
 /// thread, before any behaviour updates. Their callbacks and completions therefore never run anywhere else.
 /// </summary>
-public static class EngineBinding
+public static class NetFrameBinding
 {
     /// <summary>Services <paramref name="client"/> every frame until the returned handle is disposed.</summary>
     public static IDisposable ServiceEachFrame(this EngineHost host, NetClient client) => Subscribe(host, client.Service);

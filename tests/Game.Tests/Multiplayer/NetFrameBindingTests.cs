@@ -1,19 +1,38 @@
 using System.Net;
 using Dentworks.Engine.Testing;
-using Dentworks.Net.Tests.Support;
+using Dentworks.Game.Multiplayer;
+using Dentworks.Net;
 using Dentworks.Server;
 
-namespace Dentworks.Net.Tests;
+namespace Dentworks.Game.Tests.Multiplayer;
 
 /// <summary>Clients serviced by the engine's frame loop: callbacks only ever run inside a frame, on the main thread.</summary>
-public sealed class EngineBindingTests
+public sealed class NetFrameBindingTests
 {
+    private const double Timeout = 5;
+
+    /// <summary>Runs <paramref name="step"/> until <paramref name="condition"/> holds or the timeout passes.</summary>
+    private static bool Until(Func<bool> condition, Action step)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(Timeout);
+        while (true)
+        {
+            step();
+            if (condition()) return true;
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(1);
+        }
+    }
+
     [Fact]
     public void Network_callbacks_run_inside_engine_frames_and_stop_when_unbound()
     {
-        using var rig = new LoopbackRig();
+        var settings = new ServerSettings { UdpPort = 0, HttpPort = 0 };
+        using var server = new RoomServer(settings);
+        server.Start();
         using var engine = new TestHost();
         using var client = new NetClient();
+        using var other = new NetClient();
         var inFrame = false;
         var calls = new List<(string What, bool InFrame, int Thread)>();
         void Note(string what) => calls.Add((what, inFrame, Environment.CurrentManagedThreadId));
@@ -22,32 +41,34 @@ public sealed class EngineBindingTests
         client.PlayerEntered += _ => Note("player entered");
         client.PlayerLeft += _ => Note("player left");
         var binding = engine.Host.ServiceEachFrame(client);
-        bool Frames(Func<bool> condition) => Pump.Until(condition, () =>
+        bool Frames(Func<bool> condition) => Until(condition, () =>
         {
-            rig.PumpOnce();
+            server.Poll();
+            other.Service();
             inFrame = true;
             engine.Tick();
             inFrame = false;
         });
 
-        client.Connect("127.0.0.1", rig.Server.UdpPort, rig.Settings.ConnectionKey, "Engine", "eu");
+        client.Connect("127.0.0.1", server.UdpPort, settings.ConnectionKey, "Engine", "eu");
         Assert.True(Frames(() => client.IsConnected), "the connection");
         client.CreateRoom("framed");
         Assert.True(Frames(() => client.InRoom), "the room");
-        var other = rig.Connect("Other");
-        other.Net.JoinRoom("framed");
-        Assert.True(Frames(() => client.CurrentRoom!.PlayerCount == 2 && other.Net.InRoom), "the other player");
+        other.Connect("127.0.0.1", server.UdpPort, settings.ConnectionKey, "Other", "eu");
+        Assert.True(Frames(() => other.IsConnected), "the other player's connection");
+        other.JoinRoom("framed");
+        Assert.True(Frames(() => client.CurrentRoom!.PlayerCount == 2 && other.InRoom), "the other player");
 
         Assert.Equal(["connected", "joined room", "player entered"], calls.Select(c => c.What));
         Assert.All(calls, c => Assert.True(c.InFrame, $"{c.What} outside a frame"));
         Assert.All(calls, c => Assert.Equal(Environment.CurrentManagedThreadId, c.Thread));
 
         binding.Dispose();
-        other.Net.LeaveRoom();
-        rig.Require(() => other.Net.State == NetClientState.ConnectedToMaster, "the other player to leave");
+        other.LeaveRoom();
+        Assert.True(Until(() => other.State == NetClientState.ConnectedToMaster, () => { server.Poll(); other.Service(); }), "the other player to leave");
         engine.Tick(10);
         Assert.Equal(3, calls.Count);
-        rig.Require(() => { client.Service(); return calls.Count == 4; }, "the leave, serviced by hand");
+        Assert.True(Until(() => calls.Count == 4, () => { server.Poll(); client.Service(); }), "the leave, serviced by hand");
         Assert.False(calls[3].InFrame);
     }
 
@@ -69,7 +90,7 @@ public sealed class EngineBindingTests
             result = r;
             completedInFrame = inFrame;
         });
-        Assert.True(Pump.Until(() => result is not null, () =>
+        Assert.True(Until(() => result is not null, () =>
         {
             inFrame = true;
             engine.Tick();

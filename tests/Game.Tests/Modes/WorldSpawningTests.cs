@@ -76,6 +76,29 @@ public sealed class WorldSpawningTests
         Assert.Equal(0, missing.Transform.ChildCount);
     }
 
+    [Fact]
+    public void A_spawner_in_a_scene_loaded_without_the_scene_loader_spawns_by_itself_once()
+    {
+        using var game = new GameTestContext();
+        var t = game.T;
+        t.Host.Resources.RegisterTemplate("Props/Turntable", TurntableTemplate);
+        GameObject? node = null;
+        t.Host.Scenes.Register(new SceneDefinition("Loose", _ =>
+        {
+            node = new GameObject("Spawner");
+            var spawner = node.AddComponent<ResourceWorldInstanciater>();
+            spawner.objectToSpawnName = "Props/Turntable";
+            spawner._worldPositionAndRotations.AddRange([At(1), At(2)]);
+        }));
+        t.Host.Scenes.Load("Loose");
+
+        Assert.True(t.RunUntil(() => node?.GetComponent<ResourceWorldInstanciater>() == null));
+        var spawned = node!.GetComponent<ResourceWorldInstanciater>();
+        t.Advance(0.5f);
+        Assert.Equal([1f, 2f], node.Transform.Children.Select(c => c.Position.X));
+        Assert.Null(spawned);
+    }
+
     public static TheoryData<string, string, int> BrokenSetups => new()
     {
         { "NoSuchComponent", nameof(Turntable.degreesPerSecond), PublicInstance },

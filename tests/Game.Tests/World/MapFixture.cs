@@ -1,6 +1,7 @@
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.World;
+using Dentworks.Game.World.Spawning;
 using Dentworks.Tests.Support;
 
 namespace Dentworks.Game.Tests.World;
@@ -19,6 +20,10 @@ public static class MapFixture
         host.Host.Scenes.Register(new SceneDefinition(data.Name, _ => root = MapBuilder.Build(data)));
         host.Host.Scenes.Load(data.Name);
         host.Tick();
-        return root ?? throw new InvalidOperationException("The map did not build.");
+        if (root == null) throw new InvalidOperationException("The map did not build.");
+        // Pickups, obstacles and barrels arrive through the map's spawners, one load a frame.
+        if (!host.RunUntil(() => root.GetComponentsInChildren<AbstractWorldInstanciater>().Count == 0))
+            throw new InvalidOperationException("The map's spawners did not finish.");
+        return root;
     }
 }

@@ -3,6 +3,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Game.Content;
 using Dentworks.Game.World.Effects;
+using Dentworks.Game.World.Spawning;
 
 namespace Dentworks.Game.World.Destruction;
 
@@ -10,12 +11,17 @@ namespace Dentworks.Game.World.Destruction;
 /// Places the things a car can smash: street props that wake when the player comes near, explosive barrel
 /// groups, bomb launchers, pre-fractured walls and crate stacks, point obstacles and health kits.
 /// Everything here draws with a renderer of its own and is culled at a short distance; only the launcher
-/// towers join the static batches.
+/// towers join the static batches. Barrels, obstacles and health kits are copies of shared templates,
+/// placed by one world spawner per kind while the map loads.
 /// </summary>
 public static class DestructibleBuilder
 {
     public const string GroupName = "Destructibles";
     public const string BombTemplatePath = "Props/Bomb";
+    public const string BarrelTemplatePath = "Props/ExplosiveBarrel";
+    public const string ObstacleTemplatePath = "Props/Obstacle";
+    public const string HealthKitTemplatePath = "Props/HealthKit";
+    private static readonly Vector3[] BarrelHuddle = { new(-0.36f, 0, -0.2f), new(0.36f, 0, -0.2f), new(0, 0, 0.42f) };
     public const float CullDistance = 150f;
     /// <summary>How far around a street prop the player's car wakes it.</summary>
     public const float WakeMargin = 6f;
@@ -31,6 +37,12 @@ public static class DestructibleBuilder
         var group = c.Group(GroupName);
         var models = new DestructibleModels();
         Transform? fractures = null;
+        var spawners = new Dictionary<string, ResourceWorldInstanciater>(StringComparer.Ordinal);
+        ResourceWorldInstanciater Spawner(string path, Func<MapMaterials, GameObject> build)
+        {
+            if (!spawners.TryGetValue(path, out var spawner)) spawners[path] = spawner = SpawnerFor(c, group, path, build);
+            return spawner;
+        }
         for (var i = 0; i < c.Data.Destructibles.Count; i++)
         {
             var p = c.Data.Destructibles[i];
@@ -43,17 +55,35 @@ public static class DestructibleBuilder
                 else
                     switch (p.Kind)
                     {
-                        case "barrels": BarrelGroup(c, group, name, pose); break;
+                        case "barrels": BarrelGroup(Spawner(BarrelTemplatePath, BarrelTemplate), pose); break;
                         case "bombthrower": Launcher(c, group, name, pose); break;
                         case "brickwall": Fractured(c, fractures ??= FracturesRoot(c), name, pose, "bricks", new Vector3(6f, 2.2f, 0.5f), (6, 4, 1)); break;
                         case "cratestack": Fractured(c, fractures ??= FracturesRoot(c), name, pose, "crates", new Vector3(2.4f, 2.4f, 1.2f), (2, 2, 1)); break;
-                        case "obstacle": Obstacle(c, group, name, pose); break;
-                        case "healthkit": HealthKitAt(c, group, name, pose); break;
+                        case "obstacle": Place(Spawner(ObstacleTemplatePath, ObstacleTemplate), pose); break;
+                        case "healthkit": Place(Spawner(HealthKitTemplatePath, HealthKitTemplate), pose); break;
                         default: throw new ArgumentException($"Unknown destructible kind '{p.Kind}'.");
                     }
             }
         }
     }
+
+    /// <summary>
+    /// The spawner of one template kind, under the group. The template is registered once per run, with the
+    /// materials of the first map that places it (they are the same generated textures in every map).
+    /// </summary>
+    private static ResourceWorldInstanciater SpawnerFor(MapBuildContext c, Transform group, string path, Func<MapMaterials, GameObject> build)
+    {
+        var resources = EngineHost.Current.Resources;
+        var materials = c.Materials;
+        if (!resources.Exists(path)) resources.RegisterTemplate(path, () => build(materials));
+        var go = new GameObject(path[(path.LastIndexOf('/') + 1)..] + "Spawner", group);
+        var spawner = go.AddComponent<ResourceWorldInstanciater>();
+        spawner.objectToSpawnName = path;
+        return spawner;
+    }
+
+    private static void Place(ResourceWorldInstanciater spawner, MapPose pose) =>
+        spawner._worldPositionAndRotations.Add(new AbstractWorldInstanciater.WorldPositionAndRotation(pose.Position, pose.Rotation, Vector3.One));
 
     /// <summary>Where the copies stand; copies along a line face along it (fence sections join up).</summary>
     public static IEnumerable<(Vector2 At, float Yaw)> Poses(MapData.PropData p)
@@ -67,7 +97,7 @@ public static class DestructibleBuilder
         foreach (var at in PropPlacement.Positions(p)) yield return (at, yaw);
     }
 
-    private static GameObject Object(string name, Transform parent, MapPose pose)
+    private static GameObject Object(string name, Transform? parent, MapPose pose)
     {
         var go = new GameObject(name, parent);
         go.Transform.Position = pose.Position;
@@ -126,17 +156,20 @@ public static class DestructibleBuilder
     }
 
     /// <summary>Three barrels in a huddle around the point.</summary>
-    private static void BarrelGroup(MapBuildContext c, Transform parent, string name, MapPose pose)
+    private static void BarrelGroup(ResourceWorldInstanciater spawner, MapPose pose)
     {
-        var offsets = new[] { new Vector3(-0.36f, 0, -0.2f), new Vector3(0.36f, 0, -0.2f), new Vector3(0, 0, 0.42f) };
-        for (var k = 0; k < offsets.Length; k++) Barrel(c, parent, $"{name}_{k}", pose.Then(offsets[k], k * 37f));
+        for (var k = 0; k < BarrelHuddle.Length; k++) Place(spawner, pose.Then(BarrelHuddle[k], k * 37f));
     }
 
-    public static ExplodeBarrel Barrel(MapBuildContext c, Transform parent, string name, MapPose pose)
+    private static GameObject BarrelTemplate(MapMaterials materials) => Barrel(materials, null, "ExplosiveBarrel", new MapPose(Vector3.Zero, 0)).GameObject;
+
+    public static ExplodeBarrel Barrel(MapBuildContext c, Transform parent, string name, MapPose pose) => Barrel(c.Materials, parent, name, pose);
+
+    private static ExplodeBarrel Barrel(MapMaterials materials, Transform? parent, string name, MapPose pose)
     {
         var go = Object(name, parent, pose);
         var looks = new GameObject("Barrel", go.Transform);
-        Draw(looks, DestructibleModels.BarrelMesh(), c.Materials.Painted);
+        Draw(looks, DestructibleModels.BarrelMesh(), materials.Painted);
         var box = go.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.45f, 0);
         box.Size = new Vector3(0.6f, 0.9f, 0.6f);
@@ -147,7 +180,7 @@ public static class DestructibleBuilder
         var flash = EffectPlayer.Attach(EffectNames.Explosion, go.Transform, new Vector3(0, 0.6f, 0), active: false);
         if (flash == null)
         {
-            flash = Fireball.Make(go.Transform, c.Materials.Lamp);
+            flash = Fireball.Make(go.Transform, materials.Lamp);
             flash.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
             var boom = flash.AddComponent<AudioSource>();
             boom.Clip = PropSounds.Boom;
@@ -252,23 +285,24 @@ public static class DestructibleBuilder
         return hash;
     }
 
-    private static void Obstacle(MapBuildContext c, Transform parent, string name, MapPose pose)
+    private static GameObject ObstacleTemplate(MapMaterials materials)
     {
-        var go = Object(name, parent, pose);
+        var go = new GameObject("Obstacle");
         var size = new Vector3(1.2f, 1.2f, 1.2f);
-        Draw(go, DestructibleModels.HazardBlock(size), c.Materials.Painted);
+        Draw(go, DestructibleModels.HazardBlock(size), materials.Painted);
         var box = go.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, size.Y / 2, 0);
         box.Size = size;
         go.AddComponent<Rigidbody>().Mass = 80f;
         var obstacle = go.AddComponent<C_Obstable>();
-        obstacle.obstacleName = name;
+        obstacle.obstacleName = go.Name;
         obstacle.isSleeping = true;
+        return go;
     }
 
-    private static void HealthKitAt(MapBuildContext c, Transform parent, string name, MapPose pose)
+    private static GameObject HealthKitTemplate(MapMaterials materials)
     {
-        var go = Object(name, parent, pose);
+        var go = new GameObject("HealthKit");
         var zone = go.AddComponent<SphereCollider>();
         zone.Center = new Vector3(0, 1f, 0);
         zone.Radius = 1.6f;
@@ -276,7 +310,8 @@ public static class DestructibleBuilder
         go.AddComponent<HealthKit>();
         var kit = new GameObject("Kit", go.Transform);
         kit.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-        Draw(kit, DestructibleModels.HealthKitMesh(), c.Materials.Painted, 200f);
+        Draw(kit, DestructibleModels.HealthKitMesh(), materials.Painted, 200f);
         kit.AddComponent<Spinner>();
+        return go;
     }
 }

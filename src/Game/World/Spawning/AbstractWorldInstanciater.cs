@@ -32,9 +32,26 @@ public abstract class AbstractWorldInstanciater : Behaviour, ISceneLoadingProces
 
     public List<WorldPositionAndRotation> _worldPositionAndRotations = new();
 
-    protected override void Awake() => SceneLoader.Instance?.RegisterSceneLoadingProcess(this);
+    private bool _spawnsItself;
+    private Task? _spawning;
 
-    public virtual async Task StartLoadProcess()
+    protected override void Awake()
+    {
+        // Outside a scene change (a scene loaded straight through the engine, as tools and tests do) no loader
+        // would run the process, and the map would silently lack what this places: it then starts by itself.
+        if (SceneLoader.Instance is { IsBusy: true } loader) loader.RegisterSceneLoadingProcess(this);
+        else _spawnsItself = true;
+    }
+
+    protected override void Start()
+    {
+        if (_spawnsItself && _spawning == null) StartLoadProcess().Forget(GetType().Name);
+    }
+
+    /// <summary>Spawns once; a second call answers the same task.</summary>
+    public virtual Task StartLoadProcess() => _spawning ??= SpawnThenRemove();
+
+    private async Task SpawnThenRemove()
     {
         try { await SpawnObjects(); }
         finally { DestroySelf(); }

@@ -33,7 +33,9 @@ public sealed class MapDestructiblesTests
             Assert.NotEmpty(p.defaultAudioToPlay);
             Assert.NotNull(p.GetComponentInChildren<PreCollisionTrigger>()?._collisionDestroy);
         });
-        Assert.Equal(3 * data.Destructibles.Where(d => d.Kind == "barrels").Sum(PropPlacement.Count), root.GetComponentsInChildren<ExplodeBarrel>().Count);
+        var barrels = root.GetComponentsInChildren<ExplodeBarrel>();
+        Assert.Equal(3 * data.Destructibles.Where(d => d.Kind == "barrels").Sum(PropPlacement.Count), barrels.Count);
+        Assert.Equal(data.Destructibles.Where(d => d.Kind == "healthkit").Sum(PropPlacement.Count), root.GetComponentsInChildren<HealthKit>().Count);
         Assert.All(root.GetComponentsInChildren<C_Fragments>(), f => Assert.True(f.rigid!.IsKinematic));
         Assert.NotNull(FracturesClear.Instance);
         Assert.All(root.GetComponentsInChildren<C_Obstable>(), o => Assert.Equal(PhysicsLayers.NameToLayer("Obstacle"), o.GameObject.Layer));

@@ -26,12 +26,10 @@ public sealed class PickupAndObstacleTests
         }
     }
 
-    private static C_Obstable Obstacle(Vector3 at, int points)
+    private static C_Obstable Obstacle(TestHost t, Vector3 at, int points)
     {
-        var data = new MapData { Destructibles = { new MapData.PropData { Kind = "obstacle", At = new() { new Vector2(at.X, at.Z) } } } };
-        var c = new MapBuildContext(data, new GameObject("Map").Transform);
-        DestructibleBuilder.Build(c);
-        var obstacle = c.Root.GetComponentsInChildren<C_Obstable>().Single();
+        var root = PropRig.Destructibles(t, new MapData.PropData { Kind = "obstacle", At = new() { new Vector2(at.X, at.Z) } });
+        var obstacle = root.GetComponentsInChildren<C_Obstable>().Single();
         obstacle.points = points;
         return obstacle;
     }
@@ -41,7 +39,7 @@ public sealed class PickupAndObstacleTests
     {
         using var t = PropRig.Host();
         var bonus = new GameObject("RampJump").AddComponent<BonusCounter>();
-        var obstacle = Obstacle(Vector3.Zero, points: 25);
+        var obstacle = Obstacle(t, Vector3.Zero, points: 25);
         var loose = PropRig.Loose(new Vector3(-4, 0.6f, 0));
         t.Tick();
 
@@ -94,10 +92,8 @@ public sealed class PickupAndObstacleTests
     public void A_health_kit_stays_for_anything_that_is_not_a_car_with_health()
     {
         using var t = PropRig.Host();
-        var data = new MapData { Destructibles = { new MapData.PropData { Kind = "healthkit", At = new() { Vector2.Zero } } } };
-        var c = new MapBuildContext(data, new GameObject("Map").Transform);
-        DestructibleBuilder.Build(c);
-        var kit = c.Root.GetComponentsInChildren<HealthKit>().Single();
+        var root = PropRig.Destructibles(t, new MapData.PropData { Kind = "healthkit", At = new() { Vector2.Zero } });
+        var kit = root.GetComponentsInChildren<HealthKit>().Single();
         var loose = PropRig.Loose(new Vector3(0, 1f, -5));
         var carWithoutHealth = PropRig.Car("Player", new Vector3(3, 1f, -5));
         t.Tick();
@@ -121,10 +117,8 @@ public sealed class HealthKitTests
     public void A_health_kit_heals_only_the_players_car_that_still_has_hit_points(string tag, float hp, bool taken)
     {
         using var t = PropRig.Host();
-        var data = new MapData { Destructibles = { new MapData.PropData { Kind = "healthkit", At = new() { Vector2.Zero } } } };
-        var c = new MapBuildContext(data, new GameObject("Map").Transform);
-        DestructibleBuilder.Build(c);
-        var kit = c.Root.GetComponentsInChildren<HealthKit>().Single();
+        var root = PropRig.Destructibles(t, new MapData.PropData { Kind = "healthkit", At = new() { Vector2.Zero } });
+        var kit = root.GetComponentsInChildren<HealthKit>().Single();
         var car = PropRig.Car(tag, new Vector3(0, 1f, -5));
         var health = car.GameObject.AddComponent<CarHealth>();
         health.OriginalCarHp = 10f;

@@ -4,6 +4,7 @@ using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.World;
 using Dentworks.Game.World.Destruction;
+using Dentworks.Game.World.Spawning;
 
 namespace Dentworks.Game.Tests.World.Destruction;
 
@@ -20,6 +21,17 @@ internal static class PropRig
     }
 
     public static MapBuildContext Context() => new(new MapData(), new GameObject("Map").Transform);
+
+    /// <summary>Builds the map's breakables and lets its spawners place their copies.</summary>
+    public static Transform Destructibles(TestHost t, params MapData.PropData[] props)
+    {
+        var data = new MapData();
+        data.Destructibles.AddRange(props);
+        var c = new MapBuildContext(data, new GameObject("Map").Transform);
+        DestructibleBuilder.Build(c);
+        Assert.True(t.RunUntil(() => c.Root.GetComponentsInChildren<AbstractWorldInstanciater>().Count == 0), "the spawners to finish");
+        return c.Root;
+    }
 
     /// <summary>A car of <paramref name="colliders"/> 1 m boxes side by side under one body, plus the bot's detection sphere.</summary>
     public static Rigidbody Car(string tag, Vector3 position, int colliders = 1, float mass = 1200f, bool detector = false)

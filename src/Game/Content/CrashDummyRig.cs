@@ -23,6 +23,9 @@ public static class CrashDummyRig
         maneken.Maneken = seated;
         if (seated == null) return;
         maneken.EjectManeken = BuildRagdoll(seated, root.Transform);
+        // The seated dummy waits hidden in the template; each copy shows it when it starts.
+        seated.SetActive(false);
+        root.AddComponent<CarManekenLoad>().Manekens = [seated];
     }
 
     /// <summary>A ragdoll in the pose and place of <paramref name="seated"/>, inactive, under <paramref name="parent"/>.</summary>

@@ -84,8 +84,8 @@ public class CarContainer : SceneSingleton<CarContainer>
         if (DisableCarHealth && selectedCar.GetComponent<CarHealth>() is { } health) GameObject.Destroy(health);
         if (controller == null) return;
         controller.CanControl = true;
-        // Cars on the garage stand stay silent; the one the player takes out starts up here.
-        controller.StartEngine();
+        // Cars on the garage stand stay silent; the one the player takes out starts up as it starts.
+        if (selectedCar.GetComponent<EngineStarter>() == null) selectedCar.AddComponent<EngineStarter>();
         VehicleRegistry.RegisterPlayerVehicle(controller);
         _cameraController?.Snap();
     }

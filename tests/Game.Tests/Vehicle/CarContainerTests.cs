@@ -35,6 +35,9 @@ public sealed class CarContainerTests
         Assert.Equal(["early", "late"], calls);
         Assert.Equal("CAR_KNIGHT(Clone)", container.currCar!.Name);
         Assert.Same(container.currCar, container.GetCurrCarController()!.GameObject);
+        // The car the player takes out carries the engine starter, which started its engine.
+        Assert.NotNull(container.currCar.GetComponent<EngineStarter>());
+        Assert.True(container.GetCurrCarController()!.EngineRunning || container.GetCurrCarController()!.EngineStarting);
     }
 
     [Fact]

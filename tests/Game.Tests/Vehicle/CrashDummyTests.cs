@@ -180,6 +180,10 @@ public sealed class CrashDummyTests
         host.Tick();
 
         var maneken = car.GetComponent<CarManeken>()!;
+        // The template's seated dummy waits hidden; the copy's loader shows it and goes.
+        Assert.False(template.GetComponent<CarManeken>()!.Maneken!.ActiveSelf);
+        Assert.True(maneken.Maneken!.ActiveSelf);
+        Assert.Null(car.GetComponent<CarManekenLoad>());
         var ejector = car.GetComponent<EjectableManeken>()!;
         Assert.Single(car.GetComponents<EjectableManeken>());
         Assert.Same(car.GetComponent<CarLayout>()!.Maneken, maneken.Maneken);

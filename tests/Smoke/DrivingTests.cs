@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dentworks.Tests.Smoke.Support;
 
 namespace Dentworks.Tests.Smoke;
 

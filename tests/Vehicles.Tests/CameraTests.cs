@@ -1,7 +1,8 @@
 using System.Numerics;
-using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
+using Dentworks.Engine;
+using Dentworks.Vehicles.Tests.Support;
 
 namespace Dentworks.Vehicles.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Engine;
+using Dentworks.Vehicles.Tests.Support;
 
 namespace Dentworks.Vehicles.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine.Testing;
+using Dentworks.Vehicles.Tests.Support;
 
 namespace Dentworks.Vehicles.Tests;
 

@@ -3,7 +3,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Tests.Support;
 
-namespace Dentworks.Platform.Tests;
+namespace Dentworks.Platform.Tests.Achievements;
 
 public sealed class LocalAchievementsServiceTests : IDisposable
 {

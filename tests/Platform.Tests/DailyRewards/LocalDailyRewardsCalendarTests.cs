@@ -2,7 +2,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Tests.Support;
 
-namespace Dentworks.Platform.Tests;
+namespace Dentworks.Platform.Tests.DailyRewards;
 
 public sealed class LocalDailyRewardsCalendarTests : IDisposable
 {

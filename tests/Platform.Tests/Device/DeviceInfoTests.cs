@@ -1,4 +1,4 @@
-namespace Dentworks.Platform.Tests;
+namespace Dentworks.Platform.Tests.Device;
 
 public sealed class DeviceInfoTests
 {

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Dentworks.Tests.Support;
 
-namespace Dentworks.Platform.Tests;
+namespace Dentworks.Platform.Tests.Network;
 
 public sealed class NetworkReachabilityTests : IDisposable
 {

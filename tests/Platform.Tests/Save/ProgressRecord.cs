@@ -1,4 +1,4 @@
-namespace Dentworks.Platform.Tests;
+namespace Dentworks.Platform.Tests.Save;
 
 /// <summary>Shaped like the game's progress record: public fields, a list of nested objects and a property.</summary>
 public sealed class ProgressRecord

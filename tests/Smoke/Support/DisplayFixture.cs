@@ -1,4 +1,4 @@
-namespace Dentworks.Tests.Smoke;
+namespace Dentworks.Tests.Smoke.Support;
 
 /// <summary>One display for every window test of the run.</summary>
 public sealed class DisplayFixture : IDisposable

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Dentworks.Tests.Support;
 
-namespace Dentworks.Tests.Smoke;
+namespace Dentworks.Tests.Smoke.Support;
 
 /// <summary>Runs the real game with a session script in a temporary data folder and collects the result.</summary>
 public sealed class GameRun : IDisposable

@@ -1,4 +1,4 @@
-namespace Dentworks.Tests.Smoke;
+namespace Dentworks.Tests.Smoke.Support;
 
 internal static class ImageChecks
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Dentworks.Tests.Smoke;
+namespace Dentworks.Tests.Smoke.Support;
 
 /// <summary>Just enough PNG reading (8-bit RGB/RGBA, not interlaced) to check screenshots.</summary>
 public sealed class PngImage

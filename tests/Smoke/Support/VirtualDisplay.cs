@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Dentworks.Tests.Smoke;
+namespace Dentworks.Tests.Smoke.Support;
 
 /// <summary>
 /// A display for window tests: the session's own when DISPLAY is set, otherwise a private Xvfb started

@@ -1,6 +1,6 @@
 using Dentworks.Engine.Testing;
 
-namespace Dentworks.Vehicles.Tests;
+namespace Dentworks.Vehicles.Tests.Support;
 
 /// <summary>Drives a test car through its code input while the clock runs.</summary>
 public static class Drive

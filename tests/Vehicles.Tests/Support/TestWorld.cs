@@ -3,7 +3,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Vehicles;
 
-namespace Dentworks.Vehicles.Tests;
+namespace Dentworks.Vehicles.Tests.Support;
 
 /// <summary>Builds the driving test scene in code: flat ground, a ramp, walls and a plain box car.</summary>
 public static class TestWorld

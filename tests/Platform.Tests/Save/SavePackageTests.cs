@@ -1,4 +1,5 @@
 using Dentworks.Engine.Testing;
+using System.Security.Cryptography;
 using System.Text;
 using Dentworks.Engine;
 
@@ -66,7 +67,7 @@ public sealed class SavePackageTests : IDisposable
         Assert.False(Prefs.HasKey(Key));
     }
 
-    public enum Damage { NotBase64, Truncated, CharacterFlipped, DigitChangedInJson, Empty }
+    public enum Damage { NotBase64, Truncated, CharacterFlipped, DigitChangedInJson, Empty, NaNMoney, InfiniteMoney, MoneyBeyondFloat }
 
     [Theory]
     [InlineData(Damage.NotBase64)]
@@ -74,6 +75,9 @@ public sealed class SavePackageTests : IDisposable
     [InlineData(Damage.CharacterFlipped)]
     [InlineData(Damage.DigitChangedInJson)]
     [InlineData(Damage.Empty)]
+    [InlineData(Damage.NaNMoney)]
+    [InlineData(Damage.InfiniteMoney)]
+    [InlineData(Damage.MoneyBeyondFloat)]
     public void A_damaged_record_is_recovered_from_the_backup_and_kept(Damage damage)
     {
         Save(Progress(100, "first"));
@@ -129,6 +133,22 @@ public sealed class SavePackageTests : IDisposable
         Assert.Equal(100, Load().Value!.Money);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_value_that_could_not_be_loaded_back_is_not_saved_and_the_stored_record_stays(float money)
+    {
+        Save(Progress(100));
+        var stored = Prefs.GetString(Key);
+
+        using var log = new LogRecorder(LogLevel.Info);
+        Assert.Equal(SaveResult.Error, Save(Progress(money)));
+
+        Assert.NotEmpty(log.At(LogLevel.Error));
+        Assert.Equal(stored, Prefs.GetString(Key));
+        Assert.Equal(100, Load().Value!.Money);
+    }
+
     [Fact]
     public void The_checksum_catches_any_flipped_bit_of_the_payload()
     {
@@ -173,13 +193,24 @@ public sealed class SavePackageTests : IDisposable
                 var middle = chars.Length / 2;
                 chars[middle] = chars[middle] == 'A' ? 'B' : 'A';
                 return new string(chars);
-            default:
+            case Damage.DigitChangedInJson:
                 // Keeps the JSON valid so that only the checksum can notice.
                 var record = Convert.FromBase64String(text);
                 var json = Encoding.UTF8.GetString(record, 36, record.Length - 36);
                 var tampered = Encoding.UTF8.GetBytes(json.Replace("\"Money\":200", "\"Money\":900", StringComparison.Ordinal));
                 Assert.NotEqual(json, Encoding.UTF8.GetString(tampered));
                 return Convert.ToBase64String([.. record.AsSpan(0, 36), .. tampered]);
+            default:
+                // A hand-edited record with a correct checksum: only the value itself is wrong.
+                var money = damage switch { Damage.NaNMoney => "\"NaN\"", Damage.InfiniteMoney => "\"-Infinity\"", _ => "1e39" };
+                return Sealed($$"""{"Money":{{money}},"savedCars":[],"Level":2}""");
         }
+    }
+
+    /// <summary>A record holding exactly <paramref name="json"/>, checksum and all.</summary>
+    private static string Sealed(string json)
+    {
+        var bytes = Encoding.UTF8.GetBytes(json);
+        return Convert.ToBase64String([.. "DWS1"u8, .. SHA256.HashData(bytes), .. bytes]);
     }
 }

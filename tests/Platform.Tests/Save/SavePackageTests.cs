@@ -119,6 +119,48 @@ public sealed class SavePackageTests : IDisposable
         Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
     }
 
+    public enum PreviousFile { Good, RecordDamaged, BothDamaged }
+
+    [Theory]
+    [InlineData(PreviousFile.Good, 200f)]
+    [InlineData(PreviousFile.RecordDamaged, 100f)]
+    [InlineData(PreviousFile.BothDamaged, null)]
+    public void With_both_copies_in_the_file_damaged_the_previous_prefs_file_is_tried_before_a_reset(PreviousFile previous, float? expected)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("prefs.json");
+        Prefs.Use(new PrefsStore(dir.File("older.json")));
+        Save(Progress(100));
+        Save(Progress(200));
+        if (previous != PreviousFile.Good) Prefs.SetString(Key, "garbage older record");
+        if (previous == PreviousFile.BothDamaged) Prefs.SetString(Key + ".bak", "garbage older backup");
+        Prefs.Use(new PrefsStore(dir.File("newer.json")));
+        Prefs.SetString(Key, "garbage record");
+        Prefs.SetString(Key + ".bak", "garbage backup");
+        File.Copy(dir.File("older.json"), path + ".bak");
+        File.Copy(dir.File("newer.json"), path);
+        Prefs.Use(new PrefsStore(path));
+        Prefs.SetInt("unrelated", 1); // replaces prefs.json.bak on disk before the load looks at it
+
+        using var log = new LogRecorder(LogLevel.Info);
+        var (value, result, message) = Load();
+
+        Assert.NotEmpty(log.At(LogLevel.Error));
+        Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
+        if (expected is null)
+        {
+            Assert.Equal(SaveResult.Error, result);
+            Assert.Contains("previous prefs file's backup is unreadable", message, StringComparison.Ordinal);
+            return;
+        }
+        Assert.Equal(SaveResult.Success, result);
+        Assert.Equal(expected, value!.Money);
+        Prefs.Use(new PrefsStore(path));
+        using var quiet = new LogRecorder(LogLevel.Info);
+        Assert.Equal(expected, Load().Value!.Money);
+        Assert.Empty(quiet.At(LogLevel.Error));
+    }
+
     [Fact]
     public void Saving_over_a_damaged_record_keeps_it_and_the_good_backup()
     {

@@ -29,6 +29,7 @@ public sealed class ConfigHttpServer : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<IPAddress, int> _perAddress = new();
     private Task? _acceptLoop;
+    private bool _disposed;
     private int _active;
     private long _served;
     private long _refused;
@@ -59,6 +60,8 @@ public sealed class ConfigHttpServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_disposed) return;
+        _disposed = true;
         await _stop.CancelAsync().ConfigureAwait(false);
         _listener.Stop();
         if (_acceptLoop is not null)

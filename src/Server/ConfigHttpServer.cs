@@ -10,7 +10,7 @@ namespace Dentworks.Server;
 /// <c>POST /auth/anonymous</c>. One request per connection, bounded in size, time and concurrency,
 /// so a slow or hostile client cannot hold the endpoint: the whole request head must arrive within
 /// <see cref="RequestHeadTimeout"/> however slowly it trickles in, and one address may hold only
-/// <see cref="MaxConnectionsPerAddress"/> connections, so slow clients keep their own places and no one else's.
+/// <see cref="MaxConnectionsPerAddress"/> connections, so a slow client can use up only its own share.
 /// </summary>
 public sealed class ConfigHttpServer : IAsyncDisposable
 {

@@ -8,7 +8,8 @@ public sealed record CommandLine(string? ScriptPath, string? DataDirectory, stri
         "  --script FILE   play a session script (one command a line) and exit with its result\n" +
         "  --data-dir DIR  keep progress and other player files in DIR (also DENTWORKS_DATA)\n" +
         "  --log FILE      write the log to FILE even when the game switches logging off\n" +
-        "  --uncapped      draw as fast as possible instead of at 60 FPS (for measuring)";
+        "  --uncapped      draw as fast as possible instead of at 60 FPS (for measuring)\n" +
+        "Exit codes: 0 done, 1 a script line failed, 2 bad options, 3 no display, 4 the data directory cannot be created";
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {

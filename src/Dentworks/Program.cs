@@ -35,8 +35,15 @@ if (options.ScriptPath != null)
     }
 }
 
+string dataDir;
+try { dataDir = UserPaths.CreateDataDirectory(); }
+catch (DataDirectoryUnavailableException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 4;
+}
+
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-var dataDir = UserPaths.DataDirectory;
 Prefs.Use(new PrefsStore(Path.Combine(dataDir, "prefs.json")));
 Localization.Load(Path.Combine(assets, "localization", "strings.tsv"));
 GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));

@@ -8,22 +8,32 @@ namespace Dentworks.Server;
 /// <summary>
 /// Minimal HTTP/1.1 responder for the remote configuration: <c>GET /config</c> and
 /// <c>POST /auth/anonymous</c>. One request per connection, bounded in size, time and concurrency,
-/// so a slow or hostile client cannot hold the endpoint.
+/// so a slow or hostile client cannot hold the endpoint: the whole request head must arrive within
+/// <see cref="RequestHeadTimeout"/> however slowly it trickles in, and one address may hold only
+/// <see cref="MaxConnectionsPerAddress"/> connections, so a slow client can use up only its own share.
 /// </summary>
 public sealed class ConfigHttpServer : IAsyncDisposable
 {
     private const int MaxRequestBytes = 8192;
-    private const int MaxConcurrentConnections = 64;
+    // A waiting connection costs a task and one head buffer, so the global cap can be generous; it only
+    // guards memory. The per-address cap is what keeps one slow client from taking everyone's places.
+    public const int MaxConcurrentConnections = 1024;
+    public const int MaxConnectionsPerAddress = 8;
+    // An honest head is one packet; seconds leave room for a poor mobile link.
+    private static readonly TimeSpan RequestHeadTimeout = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(5);
 
     private readonly TcpListener _listener;
     private readonly string _configJson;
     private readonly Action<string>? _log;
     private readonly CancellationTokenSource _stop = new();
+    private readonly Dictionary<IPAddress, int> _perAddress = new();
     private Task? _acceptLoop;
+    private bool _disposed;
     private int _active;
     private long _served;
     private long _refused;
+    private long _refusedForAddress;
 
     public ConfigHttpServer(IPAddress address, int port, RemoteConfigValues values, Action<string>? log = null)
     {
@@ -39,6 +49,9 @@ public sealed class ConfigHttpServer : IAsyncDisposable
     /// <summary>Connections closed without a 2xx answer: bad requests, unknown paths, timeouts, overload.</summary>
     public long RequestsRefused => Interlocked.Read(ref _refused);
 
+    /// <summary>Connections closed at once because their address already held its share.</summary>
+    public long RefusedForAddress => Interlocked.Read(ref _refusedForAddress);
+
     public void Start()
     {
         _listener.Start();
@@ -47,6 +60,8 @@ public sealed class ConfigHttpServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_disposed) return;
+        _disposed = true;
         await _stop.CancelAsync().ConfigureAwait(false);
         _listener.Stop();
         if (_acceptLoop is not null)
@@ -80,18 +95,44 @@ public sealed class ConfigHttpServer : IAsyncDisposable
                 _log?.Invoke($"http: accept failed: {e.Message}");
                 continue;
             }
-            if (Interlocked.Increment(ref _active) > MaxConcurrentConnections)
+            var address = (client.Client.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
+            if (!TryAdmit(address))
             {
-                Interlocked.Decrement(ref _active);
                 Interlocked.Increment(ref _refused);
                 client.Dispose();
                 continue;
             }
-            _ = ServeAsync(client, stop);
+            _ = ServeAsync(client, address, stop);
         }
     }
 
-    private async Task ServeAsync(TcpClient client, CancellationToken stop)
+    private bool TryAdmit(IPAddress address)
+    {
+        lock (_perAddress)
+        {
+            _perAddress.TryGetValue(address, out var held);
+            if (held >= MaxConnectionsPerAddress)
+            {
+                Interlocked.Increment(ref _refusedForAddress);
+                return false;
+            }
+            if (_active >= MaxConcurrentConnections) return false;
+            _perAddress[address] = held + 1;
+            _active++;
+            return true;
+        }
+    }
+
+    private void Release(IPAddress address)
+    {
+        lock (_perAddress)
+        {
+            _active--;
+            if (--_perAddress[address] == 0) _perAddress.Remove(address);
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client, IPAddress address, CancellationToken stop)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
         timeout.CancelAfter(RequestTimeout);
@@ -100,7 +141,12 @@ public sealed class ConfigHttpServer : IAsyncDisposable
             using (client)
             {
                 var stream = client.GetStream();
-                var head = await ReadHeadAsync(stream, timeout.Token).ConfigureAwait(false);
+                string? head;
+                using (var headTimeout = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token))
+                {
+                    headTimeout.CancelAfter(RequestHeadTimeout);
+                    head = await ReadHeadAsync(stream, headTimeout.Token).ConfigureAwait(false);
+                }
                 var (status, body, extraHeader) = head is null ? (400, "bad request\n", null) : Route(head);
                 if (status is >= 200 and < 300) Interlocked.Increment(ref _served);
                 else Interlocked.Increment(ref _refused);
@@ -115,7 +161,7 @@ public sealed class ConfigHttpServer : IAsyncDisposable
         }
         finally
         {
-            Interlocked.Decrement(ref _active);
+            Release(address);
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
     }
 
     [Fact]
-    public void Without_network_the_no_connection_popup_holds_the_start()
+    public void Without_network_the_no_connection_popup_holds_the_start_until_the_player_continues_offline()
     {
         using var run = new GameRun();
         var offline = new Dictionary<string, string>(English) { ["DENTWORKS_NETWORK"] = "offline" };
@@ -58,12 +58,20 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
             expect-text "No connection" 60
             click buttonReconnect
             wait 1
-            dump state.json
+            dump held.json
+            expect-text "Continue offline"
+            click buttonContinueOffline
+            wait-scene GARAGE 90
+            click buttonAgeYes
+            dump garage.json
             quit
             """, offline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
-        using var state = JsonDocument.Parse(File.ReadAllText(run.PathOf("state.json")));
-        Assert.Equal("STARTUP", state.RootElement.GetProperty("scene").GetString());
+        using var held = JsonDocument.Parse(File.ReadAllText(run.PathOf("held.json")));
+        Assert.Equal("STARTUP", held.RootElement.GetProperty("scene").GetString());
+        using var garage = JsonDocument.Parse(File.ReadAllText(run.PathOf("garage.json")));
+        Assert.Equal("GARAGE", garage.RootElement.GetProperty("scene").GetString());
+        Assert.DoesNotContain(garage.RootElement.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == "No connection");
     }
 
     [Theory]

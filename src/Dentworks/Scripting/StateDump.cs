@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Dentworks.Engine;
 using Dentworks.Engine.Diagnostics;
@@ -7,24 +8,33 @@ using Dentworks.Vehicles;
 
 namespace Dentworks.Scripting;
 
-/// <summary>A JSON snapshot of what a player sees and owns, for scripted checks.</summary>
+/// <summary>
+/// A JSON snapshot of what a player sees and owns, for scripted checks. A number that JSON cannot hold
+/// (NaN, an infinity) is written as null, so a strange value shows in the dump instead of breaking it.
+/// </summary>
 public static class StateDump
 {
     public static void Write(EngineHost host, string path)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            WriteState(host, json);
+        File.WriteAllBytes(path, buffer.WrittenSpan.ToArray());
+    }
+
+    private static void WriteState(EngineHost host, Utf8JsonWriter json)
+    {
         json.WriteStartObject();
         json.WriteString("scene", host.Scenes.ActiveScene?.Name ?? "");
-        json.WriteNumber("timeScale", host.Clock.TimeScale);
+        Number(json, "timeScale", host.Clock.TimeScale);
         json.WriteStartObject("frames");
         json.WriteNumber("samples", FrameStats.SampleCount);
-        json.WriteNumber("medianMs", MathF.Round(FrameStats.MedianFrameMs, 2));
-        json.WriteNumber("p99Ms", MathF.Round(FrameStats.P99FrameMs, 2));
-        json.WriteNumber("medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
-        json.WriteNumber("medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
+        Number(json, "medianMs", MathF.Round(FrameStats.MedianFrameMs, 2));
+        Number(json, "p99Ms", MathF.Round(FrameStats.P99FrameMs, 2));
+        Number(json, "medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
+        Number(json, "medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
         json.WriteEndObject();
         json.WriteStartArray("texts");
         foreach (var text in host.Ui.VisibleTexts())
@@ -36,8 +46,8 @@ public static class StateDump
         }
         json.WriteEndArray();
         var loaded = GameData.Instance?.savedValues != null;
-        json.WriteNumber("money", loaded ? GameData.Money : 0);
-        json.WriteNumber("exp", loaded ? GameData.TotalExp : 0);
+        Number(json, "money", loaded ? GameData.Money : 0);
+        Number(json, "exp", loaded ? GameData.TotalExp : 0);
         json.WriteNumber("level", loaded ? GameData.Level : 0);
         json.WriteStartArray("vehicles");
         foreach (var vehicle in GameObject.FindObjectsOfType<VehicleController>())
@@ -47,21 +57,21 @@ public static class StateDump
             json.WriteString("tag", vehicle.GameObject.Tag);
             var p = vehicle.Transform.Position;
             json.WriteStartArray("position");
-            json.WriteNumberValue(p.X);
-            json.WriteNumberValue(p.Y);
-            json.WriteNumberValue(p.Z);
+            Number(json, null, p.X);
+            Number(json, null, p.Y);
+            Number(json, null, p.Z);
             json.WriteEndArray();
-            json.WriteNumber("speed", vehicle.SpeedKmh);
+            Number(json, "speed", vehicle.SpeedKmh);
             var health = vehicle.GetComponent<CarHealth>();
             if (health == null) json.WriteNull("hp");
             else
             {
-                json.WriteNumber("hp", health.CarHp);
-                json.WriteNumber("maxHp", health.OriginalCarHp);
+                Number(json, "hp", health.CarHp);
+                Number(json, "maxHp", health.OriginalCarHp);
                 json.WriteBoolean("wrecked", health.IsCarWrecked());
             }
             var dents = vehicle.GetComponent<VehicleMeshDamage>();
-            if (dents != null) json.WriteNumber("meshDamage", dents.meshDamage);
+            if (dents != null) Number(json, "meshDamage", dents.meshDamage);
             var parts = vehicle.GetComponent<DisassembleManager>();
             if (parts != null)
             {
@@ -77,5 +87,12 @@ public static class StateDump
         }
         json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static void Number(Utf8JsonWriter json, string? name, float value)
+    {
+        if (name != null) json.WritePropertyName(name);
+        if (float.IsFinite(value)) json.WriteNumberValue(value);
+        else json.WriteNullValue();
     }
 }

@@ -7,7 +7,8 @@ public static class UserPaths
 
     /// <summary>
     /// The user data directory: an explicit override (<c>--data-dir</c>), else <c>DENTWORKS_DATA</c>,
-    /// else <c>$XDG_DATA_HOME/dentworks</c>, else <c>~/.local/share/dentworks</c>. Created on first use.
+    /// else <c>$XDG_DATA_HOME/dentworks</c>, else <c>~/.local/share/dentworks</c>. Reading it touches
+    /// nothing on disk; <see cref="CreateDataDirectory"/> makes sure it exists.
     /// </summary>
     public static string DataDirectory
     {
@@ -18,10 +19,42 @@ public static class UserPaths
                 var env = Environment.GetEnvironmentVariable("DENTWORKS_DATA");
                 _dataDirectory = !string.IsNullOrWhiteSpace(env) ? env : Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "dentworks");
             }
-            Directory.CreateDirectory(_dataDirectory);
             return _dataDirectory;
         }
-        set => _dataDirectory = Path.GetFullPath(value);
+        set => _dataDirectory = value;
+    }
+
+    /// <summary>Creates the data directory when it is missing and returns its full path.</summary>
+    /// <exception cref="DataDirectoryUnavailableException">
+    /// It cannot be created: a part of the path is a regular file, the file system refuses, the name is not valid.
+    /// </exception>
+    public static string CreateDataDirectory()
+    {
+        var path = DataDirectory;
+        try
+        {
+            path = Path.GetFullPath(path);
+            if (File.Exists(path)) throw new DataDirectoryUnavailableException(path, "it is a file, not a directory");
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new DataDirectoryUnavailableException(path, Reason(path, e), e);
+        }
+    }
+
+    /// <summary>The runtime's messages for these failures are vague ("Could not find a part of the path"); name the real cause.</summary>
+    private static string Reason(string path, Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        if (e is ArgumentException or NotSupportedException) return "not a valid path";
+        for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return $"'{dir}' is a file, not a directory";
+            if (Directory.Exists(dir)) return $"no directory can be created in '{dir}' ({e.Message})";
+        }
+        return e.Message;
     }
 
     /// <summary>The settings directory: <c>$XDG_CONFIG_HOME/dentworks</c> or <c>~/.config/dentworks</c>.</summary>

@@ -21,6 +21,7 @@ public static class Prefs
     public static bool GetBool(string key, bool defaultValue = false) => _store.GetBool(key, defaultValue);
     public static void SetBool(string key, bool value) => _store.SetBool(key, value);
     public static bool HasKey(string key) => _store.HasKey(key);
+    public static bool TryGetPreviousString(string key, out string value) => _store.TryGetPreviousString(key, out value);
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Save() => _store.Save();

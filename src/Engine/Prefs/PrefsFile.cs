@@ -12,6 +12,11 @@ internal sealed class PrefsFile
     // not push out the good copy.
     private bool _mainIsIntact;
 
+    // The previous copy as it was when the game started, read before the first write of the run replaces it
+    // on disk: the last place a value damaged in the main file may still be found intact.
+    private Dictionary<string, PrefsValue>? _previous;
+    private bool _previousKept;
+
     public PrefsFile(string path)
     {
         Path = path;
@@ -24,8 +29,19 @@ internal sealed class PrefsFile
     /// <summary>Lets tests stop a write part way, as a killed process would.</summary>
     public Action<AtomicWriteStep>? AfterWriteStep { get; set; }
 
+    /// <summary>The values of the previous copy as it was before this run's first write; null when it is missing or unreadable.</summary>
+    public IReadOnlyDictionary<string, PrefsValue>? Previous
+    {
+        get
+        {
+            KeepPrevious();
+            return _previous;
+        }
+    }
+
     public void Write(IReadOnlyDictionary<string, PrefsValue> values)
     {
+        KeepPrevious();
         AtomicFile.Write(Path, _format.Serialize(values), _mainIsIntact ? BackupPath : null, AfterWriteStep);
         _mainIsIntact = true;
     }
@@ -51,6 +67,13 @@ internal sealed class PrefsFile
         if (main.Problem != null || backup.Problem != null)
             Log.Error($"Prefs file {Path} ({main.Problem ?? "missing"}) and its copy {BackupPath} ({backup.Problem ?? "missing"}) are unreadable; moved them aside and starting with empty prefs");
         return new Dictionary<string, PrefsValue>(StringComparer.Ordinal);
+    }
+
+    private void KeepPrevious()
+    {
+        if (_previousKept) return;
+        _previousKept = true;
+        _previous = Read(BackupPath).Values;
     }
 
     /// <summary>Values when the file is intact; a problem when it exists but cannot be used; neither when it is absent.</summary>

@@ -69,6 +69,26 @@ public sealed class PrefsStore
 
     public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
+    /// <summary>
+    /// The string <paramref name="key"/> held in the file's previous copy (<c>PATH.bak</c>) as it was when the
+    /// store opened, before this run's writes replaced it. For recovering a value that is damaged in the
+    /// current file; false for an in-memory store, a missing or unreadable copy, or a key it lacks.
+    /// </summary>
+    public bool TryGetPreviousString(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_file?.Previous is { } previous && previous.TryGetValue(key, out var stored) && stored.Kind == PrefsValueKind.String)
+            {
+                value = stored.Text!;
+                return true;
+            }
+        }
+        value = "";
+        return false;
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -7,12 +7,19 @@ namespace Dentworks.Game.Core;
 
 public sealed partial class GameData
 {
-    /// <summary>The nickname; until one is chosen a fresh "Player 12345" is made on every read.</summary>
+    // Drawn once for the run: a name redrawn on every read changed on screen with each refresh. Only the
+    // number is kept, so the default still follows a change of language.
+    private static readonly int DefaultNameNumber = Random.Shared.Next(1000, 99999);
+
+    /// <summary>
+    /// The nickname; until one is chosen, "Player 12345" with a number drawn once for the run. The default
+    /// is not stored: the key stays absent until the player saves a name, so the next run draws again.
+    /// </summary>
     public static string PlayerName
     {
         get => Prefs.HasKey(GameConstants.PlayerName)
             ? Prefs.GetString(GameConstants.PlayerName)
-            : string.Format(CultureInfo.InvariantCulture, Localization.Get("player"), Random.Shared.Next(1000, 99999));
+            : string.Format(CultureInfo.InvariantCulture, Localization.Get("player"), DefaultNameNumber);
         set
         {
             Prefs.SetString(GameConstants.PlayerName, value);

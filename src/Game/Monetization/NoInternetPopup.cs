@@ -9,7 +9,8 @@ namespace Dentworks.Game.Monetization;
 
 /// <summary>
 /// Tells the player there is no network. Its reconnect button hides it, and runs the hide callback,
-/// only once the network is reachable again.
+/// only once the network is reachable again; its continue-offline button hides it and runs the callback at
+/// once, because nothing of single-player play needs the network (at start-up the garage then loads).
 /// </summary>
 public sealed class NoInternetPopup : SceneSingleton<NoInternetPopup>
 {
@@ -26,12 +27,14 @@ public sealed class NoInternetPopup : SceneSingleton<NoInternetPopup>
         var (root, panel) = PopupBuilder.Modal(host.Transform, "popup", new Vector2(620, 340));
         PopupBuilder.Title(panel, Localization.Get("no_internet_title"));
         var message = PopupBuilder.Body(panel, Localization.Get("no_internet_text"));
-        var button = PopupBuilder.BottomButton(panel, "buttonReconnect", Localization.Get("reconnect"), 0);
+        var reconnect = PopupBuilder.BottomButton(panel, "buttonReconnect", Localization.Get("reconnect"), -120);
+        var offline = PopupBuilder.BottomButton(panel, "buttonContinueOffline", Localization.Get("continue_offline"), 120, UiTheme.Panel);
         var component = host.AddComponent<NoInternetPopup>();
         component.needUnparentSelf = false;
         component.popup = root;
         component._message = message;
-        button.Clicked += component.OnReconnectClicked;
+        reconnect.Clicked += component.OnReconnectClicked;
+        offline.Clicked += component.Hide;
     }
 
     protected override void Init() => popup?.SetActive(false);

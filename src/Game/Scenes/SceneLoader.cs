@@ -11,7 +11,7 @@ namespace Dentworks.Game.Scenes;
 /// Performs every scene change after start-up behind a loading screen: loads the scene, lets its
 /// registered loading processes run (at most <see cref="maxTimeLoadAwait"/> seconds), then runs the
 /// ready callbacks. At start-up it applies the run's settings and holds the first load of the garage
-/// until the network is reachable.
+/// behind the no-connection popup until the network is reachable or the player continues offline.
 /// </summary>
 public sealed partial class SceneLoader : PersistentSingleton<SceneLoader>
 {

@@ -5,7 +5,8 @@ namespace Dentworks.Platform;
 /// <summary>
 /// Saves whole objects (the player's progress) as one prefs string per key. Progress is not lost to a damaged
 /// record: each save keeps the previous good record under <c>KEY.bak</c>, and a load that finds a bad record
-/// keeps it under <c>KEY.corrupt</c> and recovers from the backup. Completions run before the call returns.
+/// keeps it under <c>KEY.corrupt</c> and recovers from the backup, or else from the prefs file's previous copy.
+/// Completions run before the call returns.
 /// </summary>
 public static class SavePackage
 {
@@ -26,7 +27,7 @@ public static class SavePackage
 
     /// <summary>
     /// Loads the object under <paramref name="key"/>: a fresh <typeparamref name="T"/> when nothing was saved yet,
-    /// the backup when the record is damaged, and <see cref="SaveResult.Error"/> only when both are unusable.
+    /// the newest good copy when the record is damaged, and <see cref="SaveResult.Error"/> only when no copy is usable.
     /// </summary>
     public static void Load<T>(string key, Action<T?, SaveResult, string> completion, bool encrypted) where T : new()
     {
@@ -74,23 +75,34 @@ public static class SavePackage
         if (SaveRecordCodec.TryDecode<T>(text, out var value, out var problem)) return (value, SaveResult.Success, "");
 
         Prefs.SetString(key + CorruptSuffix, text);
-        var backupKey = key + BackupSuffix;
-        var backupProblem = "there is no backup";
-        if (Prefs.HasKey(backupKey))
+        var problems = new List<string>();
+        foreach (var (copy, copyText) in Copies(key))
         {
-            var backupText = Prefs.GetString(backupKey);
-            if (!SaveRecordCodec.TryDecode<T>(backupText, out var backup, out var reason))
-                backupProblem = $"its backup is unreadable ({reason})";
-            else
+            if (!SaveRecordCodec.TryDecode<T>(copyText, out var recovered, out var reason))
             {
-                Log.Error($"Saved data under '{key}' was unreadable ({problem}); kept it under '{key}{CorruptSuffix}' and restored the backup");
-                Prefs.SetString(key, backupText);
-                return (backup, SaveResult.Success, $"restored from the backup: the record was unreadable ({problem})");
+                problems.Add($"{copy} is unreadable ({reason})");
+                continue;
             }
+            Log.Error($"Saved data under '{key}' was unreadable ({problem}); kept it under '{key}{CorruptSuffix}' and restored {copy}");
+            Prefs.SetString(key, copyText);
+            return (recovered, SaveResult.Success, $"restored {copy}: the record was unreadable ({problem})");
         }
 
-        var message = $"saved data under '{key}' is unreadable ({problem}) and {backupProblem}; kept it under '{key}{CorruptSuffix}'";
+        if (problems.Count == 0) problems.Add("there is no backup");
+        var message = $"saved data under '{key}' is unreadable ({problem}) and {string.Join(", ", problems)}; kept it under '{key}{CorruptSuffix}'";
         Log.Error(message);
         return (default, SaveResult.Error, message);
+    }
+
+    /// <summary>
+    /// Where an older good record may be, newest first: the backup kept beside it, then the record and its backup
+    /// in the prefs file's previous copy (which a damage that reached both keys of the current file may have spared).
+    /// </summary>
+    private static IEnumerable<(string Copy, string Text)> Copies(string key)
+    {
+        var backupKey = key + BackupSuffix;
+        if (Prefs.HasKey(backupKey)) yield return ("the backup", Prefs.GetString(backupKey));
+        if (Prefs.TryGetPreviousString(key, out var previous)) yield return ("the previous prefs file's record", previous);
+        if (Prefs.TryGetPreviousString(backupKey, out var previousBackup)) yield return ("the previous prefs file's backup", previousBackup);
     }
 }

@@ -1,13 +1,13 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Dentworks.Platform;
 
 /// <summary>
 /// The text a saved object is stored as: Base64 of a 4-byte tag, the SHA-256 of the JSON, and the JSON of the
 /// object's public fields and properties. The checksum catches a damaged record even when the damaged JSON
-/// would still parse (a flipped digit in the money, say).
+/// would still parse (a flipped digit in the money, say); a record whose checksum holds but whose numbers are
+/// not finite (a hand edit) is refused as well.
 /// </summary>
 internal static class SaveRecordCodec
 {
@@ -17,7 +17,7 @@ internal static class SaveRecordCodec
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new FiniteFloatConverter() },
     };
 
     public static string Encode<T>(T value)

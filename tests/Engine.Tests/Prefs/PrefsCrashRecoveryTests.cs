@@ -65,6 +65,19 @@ public sealed class PrefsCrashRecoveryTests : IDisposable
         Assert.Equal(Committed, new PrefsStore(BackupPath).GetInt("coins"));
     }
 
+    [Fact]
+    public void The_previous_copy_reads_as_it_was_when_the_store_opened_whatever_was_written_since()
+    {
+        var store = new PrefsStore(PrefsPath);
+        store.SetString("name", "first change");
+        store.SetString("name", "second change"); // the backup on disk now holds "first change"
+
+        Assert.True(store.TryGetPreviousString("name", out var name));
+        Assert.Equal("Игрок", name);
+        Assert.False(store.TryGetPreviousString("coins", out _), "an int is not a string");
+        Assert.False(PrefsStore.InMemory().TryGetPreviousString("name", out _));
+    }
+
     public enum Damage { Truncated, Empty, Garbage, DigitChanged, ChecksumRemoved, Missing }
 
     [Theory]

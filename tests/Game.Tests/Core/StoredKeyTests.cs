@@ -79,20 +79,19 @@ public sealed partial class StoredKeyTests
     }
 
     [Fact]
-    public void Without_a_chosen_name_each_read_makes_a_fresh_numbered_one()
+    public void Without_a_chosen_name_one_numbered_default_is_kept_for_the_run_and_not_stored()
     {
         using var game = new GameTestContext();
 
-        var names = Enumerable.Range(0, 40).Select(_ => GameData.PlayerName).ToList();
+        var names = Enumerable.Range(0, 40).Select(_ => GameData.PlayerName).Distinct().ToList();
 
-        Assert.All(names, n =>
-        {
-            var match = GeneratedName().Match(n);
-            Assert.True(match.Success, n);
-            Assert.InRange(int.Parse(match.Groups[1].Value), 1000, 99998);
-        });
-        Assert.True(names.Distinct().Count() > 1, "the generated names should vary");
+        var name = Assert.Single(names);
+        var match = GeneratedName().Match(name);
+        Assert.True(match.Success, name);
+        Assert.InRange(int.Parse(match.Groups[1].Value), 1000, 99998);
         Assert.False(Prefs.HasKey(GameConstants.PlayerName));
+        Localization.CurrentLanguage = SystemLanguage.Russian;
+        Assert.Equal("Игрок " + match.Groups[1].Value, GameData.PlayerName);
     }
 
     [Fact]

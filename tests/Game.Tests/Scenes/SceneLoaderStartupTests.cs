@@ -66,4 +66,20 @@ public sealed class SceneLoaderStartupTests
         Assert.True(t.RunUntil(() => LoaderRig.IsReadyIn(t, GameScenes.Garage)));
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void Without_network_the_player_can_continue_offline_to_the_garage()
+    {
+        using var game = new GameTestContext(startHost: false) { NetworkUp = false };
+        var t = LoaderRig.Boot(game);
+        t.Tick();
+        var popup = NoInternetPopup.Instance!;
+        Assert.True(popup.IsShown);
+
+        Assert.True(t.Host.Ui.Click("buttonContinueOffline"));
+
+        Assert.False(popup.IsShown);
+        Assert.True(t.RunUntil(() => LoaderRig.IsReadyIn(t, GameScenes.Garage)));
+        Assert.False(GameData.CheckInternetAvailability());
+    }
 }

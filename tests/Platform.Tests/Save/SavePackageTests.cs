@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
@@ -67,7 +68,7 @@ public sealed class SavePackageTests : IDisposable
         Assert.False(Prefs.HasKey(Key));
     }
 
-    public enum Damage { NotBase64, Truncated, CharacterFlipped, DigitChangedInJson, Empty }
+    public enum Damage { NotBase64, Truncated, CharacterFlipped, DigitChangedInJson, Empty, NaNMoney, InfiniteMoney, MoneyBeyondFloat }
 
     [Theory]
     [InlineData(Damage.NotBase64)]
@@ -75,6 +76,9 @@ public sealed class SavePackageTests : IDisposable
     [InlineData(Damage.CharacterFlipped)]
     [InlineData(Damage.DigitChangedInJson)]
     [InlineData(Damage.Empty)]
+    [InlineData(Damage.NaNMoney)]
+    [InlineData(Damage.InfiniteMoney)]
+    [InlineData(Damage.MoneyBeyondFloat)]
     public void A_damaged_record_is_recovered_from_the_backup_and_kept(Damage damage)
     {
         Save(Progress(100, "first"));
@@ -116,6 +120,48 @@ public sealed class SavePackageTests : IDisposable
         Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
     }
 
+    public enum PreviousFile { Good, RecordDamaged, BothDamaged }
+
+    [Theory]
+    [InlineData(PreviousFile.Good, 200f)]
+    [InlineData(PreviousFile.RecordDamaged, 100f)]
+    [InlineData(PreviousFile.BothDamaged, null)]
+    public void With_both_copies_in_the_file_damaged_the_previous_prefs_file_is_tried_before_a_reset(PreviousFile previous, float? expected)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("prefs.json");
+        Prefs.Use(new PrefsStore(dir.File("older.json")));
+        Save(Progress(100));
+        Save(Progress(200));
+        if (previous != PreviousFile.Good) Prefs.SetString(Key, "garbage older record");
+        if (previous == PreviousFile.BothDamaged) Prefs.SetString(Key + ".bak", "garbage older backup");
+        Prefs.Use(new PrefsStore(dir.File("newer.json")));
+        Prefs.SetString(Key, "garbage record");
+        Prefs.SetString(Key + ".bak", "garbage backup");
+        File.Copy(dir.File("older.json"), path + ".bak");
+        File.Copy(dir.File("newer.json"), path);
+        Prefs.Use(new PrefsStore(path));
+        Prefs.SetInt("unrelated", 1); // replaces prefs.json.bak on disk before the load looks at it
+
+        using var log = new LogRecorder(LogLevel.Info);
+        var (value, result, message) = Load();
+
+        Assert.NotEmpty(log.At(LogLevel.Error));
+        Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
+        if (expected is null)
+        {
+            Assert.Equal(SaveResult.Error, result);
+            Assert.Contains("previous prefs file's backup is unreadable", message, StringComparison.Ordinal);
+            return;
+        }
+        Assert.Equal(SaveResult.Success, result);
+        Assert.Equal(expected, value!.Money);
+        Prefs.Use(new PrefsStore(path));
+        using var quiet = new LogRecorder(LogLevel.Info);
+        Assert.Equal(expected, Load().Value!.Money);
+        Assert.Empty(quiet.At(LogLevel.Error));
+    }
+
     [Fact]
     public void Saving_over_a_damaged_record_keeps_it_and_the_good_backup()
     {
@@ -127,6 +173,22 @@ public sealed class SavePackageTests : IDisposable
 
         Assert.Equal("garbage record", Prefs.GetString(Key + ".corrupt"));
         Prefs.SetString(Key, "garbage again");
+        Assert.Equal(100, Load().Value!.Money);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_value_that_could_not_be_loaded_back_is_not_saved_and_the_stored_record_stays(float money)
+    {
+        Save(Progress(100));
+        var stored = Prefs.GetString(Key);
+
+        using var log = new LogRecorder(LogLevel.Info);
+        Assert.Equal(SaveResult.Error, Save(Progress(money)));
+
+        Assert.NotEmpty(log.At(LogLevel.Error));
+        Assert.Equal(stored, Prefs.GetString(Key));
         Assert.Equal(100, Load().Value!.Money);
     }
 
@@ -174,13 +236,24 @@ public sealed class SavePackageTests : IDisposable
                 var middle = chars.Length / 2;
                 chars[middle] = chars[middle] == 'A' ? 'B' : 'A';
                 return new string(chars);
-            default:
+            case Damage.DigitChangedInJson:
                 // Keeps the JSON valid so that only the checksum can notice.
                 var record = Convert.FromBase64String(text);
                 var json = Encoding.UTF8.GetString(record, 36, record.Length - 36);
                 var tampered = Encoding.UTF8.GetBytes(json.Replace("\"Money\":200", "\"Money\":900", StringComparison.Ordinal));
                 Assert.NotEqual(json, Encoding.UTF8.GetString(tampered));
                 return Convert.ToBase64String([.. record.AsSpan(0, 36), .. tampered]);
+            default:
+                // A hand-edited record with a correct checksum: only the value itself is wrong.
+                var money = damage switch { Damage.NaNMoney => "\"NaN\"", Damage.InfiniteMoney => "\"-Infinity\"", _ => "1e39" };
+                return Sealed($$"""{"Money":{{money}},"savedCars":[],"Level":2}""");
         }
+    }
+
+    /// <summary>A record holding exactly <paramref name="json"/>, checksum and all.</summary>
+    private static string Sealed(string json)
+    {
+        var bytes = Encoding.UTF8.GetBytes(json);
+        return Convert.ToBase64String([.. "DWS1"u8, .. SHA256.HashData(bytes), .. bytes]);
     }
 }

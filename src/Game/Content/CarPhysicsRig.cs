@@ -15,6 +15,24 @@ internal static class CarPhysicsRig
     /// <summary>Suspension travel the wheels are built for (the car stats may change it).</summary>
     private const float Travel = 0.15f;
 
+    // The car stats turn the engine value into torque (ten, for the player twelve, per point) and top speed;
+    // the ratio sets what that torque does at the wheels, so the launch follows the car's own figures.
+    private const float TorquePerEnginePoint = 12f;
+
+    /// <summary>
+    /// Pull at full throttle from rest, as an acceleration (m/s²), of the fully upgraded engine: a little
+    /// more for every engine point, less for a heavy car. Lower engine levels scale it with the engine
+    /// value; two driven tyres can use only about half a g of it, four nearly a whole one.
+    /// </summary>
+    public static float LaunchAcceleration(CarStatsData stats) =>
+        (3f + 0.035f * (stats.Engine - 60f)) * MathF.Pow(1400f / MathF.Max(stats.Mass, 500f), 0.3f);
+
+    public static float DriveRatioFor(CarStatsData stats, float wheelRadius) =>
+        LaunchAcceleration(stats) * stats.Mass * wheelRadius / (TorquePerEnginePoint * MathF.Max(stats.Engine, 1f));
+
+    /// <summary>Tyre grip from the control value: sharper cars hold the road better (1.05 to about 1.35).</summary>
+    public static float GripFor(float control) => 1.05f + Math.Clamp(control - 22f, 0f, 20f) * 0.0185f;
+
     public static void Build(GameObject root, CarLayout layout, CarDesign design)
     {
         var body = layout.Body!.GameObject;
@@ -49,8 +67,9 @@ internal static class CarPhysicsRig
         // Low and slightly forward, under the engine: planted, but still willing to rotate.
         rb.CenterOfMass = new Vector3(0, layout.WheelRadius * 1.15f, layout.Wheelbase * 0.04f);
         rb.AngularDrag = 0.05f;
-        // Livelier pull than the package default: the stats keep top speeds, this sharpens the launch.
-        root.GetComponent<VehicleController>()!.DriveRatio = 2.2f;
+        var controller = root.GetComponent<VehicleController>()!;
+        controller.DriveRatio = DriveRatioFor(design.Stats, layout.WheelRadius);
+        controller.Grip = GripFor(design.Stats.Control);
 
         root.AddComponent<CarHealth>();
         var stats = root.AddComponent<CarStats>();

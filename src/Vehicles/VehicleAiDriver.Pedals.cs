@@ -31,23 +31,18 @@ public sealed partial class VehicleAiDriver
         var input = car.ExternalInput;
         input.Steer = steer;
         input.Handbrake = false;
-        var wanted = LimitSpeed ? WantedSpeed(car, error, ramming) : float.PositiveInfinity;
+        var wanted = LimitSpeed ? WantedSpeed(car, error, Vector2.Distance(aim, Flat(Transform.Position)), ramming) : float.PositiveInfinity;
         var speed = car.ForwardSpeed;
-        if (speed < wanted - 0.5f)
+        if (speed < wanted)
         {
-            input.Throttle = float.IsPositiveInfinity(wanted) ? 1f : Math.Clamp((wanted - speed) / 3f, 0.35f, 1f);
+            input.Throttle = float.IsPositiveInfinity(wanted) ? 1f : Math.Clamp((wanted - speed) * 0.4f + 0.1f, 0.1f, 1f);
             input.Brake = 0f;
-        }
-        else if (speed > wanted + 1.5f && speed > 2f)
-        {
-            // Only while rolling forward: the brake pedal at a standstill would reverse.
-            input.Throttle = 0f;
-            input.Brake = Math.Clamp((speed - wanted) / 6f, 0.2f, 1f);
         }
         else
         {
-            input.Throttle = 0.25f;
-            input.Brake = 0f;
+            input.Throttle = 0f;
+            // Only while rolling forward: the brake pedal at a standstill would reverse.
+            input.Brake = speed > wanted + 1.5f && speed > 2f ? Math.Clamp((speed - wanted) / 6f, 0.2f, 1f) : 0f;
         }
         input.Nitro = UseNitro && input.Throttle >= 1f && MathF.Abs(error) < 8f * MathUtil.Deg2Rad && _detourSide == 0
                       && NothingAhead && (ramming || Phase == DrivePhase.Chase);
@@ -77,18 +72,23 @@ public sealed partial class VehicleAiDriver
 
     /// <summary>
     /// The speed (m/s) to hold: the limit, less in a turn (down to the speed the tyres hold on the car's
-    /// tightest circle), less again with an obstacle ahead (what the brakes can still shed before it).
+    /// tightest circle), less again when the point is near and off to the side (so the car turns onto it
+    /// instead of circling it), and less again with an obstacle ahead (what the brakes can still shed before it).
     /// </summary>
-    private float WantedSpeed(VehicleController car, float error, bool ramming)
+    private float WantedSpeed(VehicleController car, float error, float aimDistance, bool ramming)
     {
         var limit = MathF.Max(SpeedLimitKmh, 5f) / 3.6f;
         if (ramming) return limit;
         var lockRadians = Math.Clamp(car.SteeringAngle, 5f, 50f) * MathUtil.Deg2Rad;
         var tightest = MathF.Max(car.Wheelbase, 1f) / MathF.Tan(lockRadians);
         var grip = MathF.Max(car.Grip, 0.1f) * 9.81f;
-        var turning = MathF.Sqrt(grip * tightest);
+        // The tyres slip and the stability assist holds the yaw: the circle driven is wider than the geometry's.
+        var turning = MathF.Sqrt(grip * tightest) * 0.75f;
         var straightness = MathUtil.Clamp01(1f - MathF.Abs(error) / FullTurnError);
         var wanted = MathF.Min(limit, turning + (limit - turning) * straightness * straightness);
+        // A circle through the point needs a radius of about half its distance.
+        var reach = MathF.Max(MathF.Sqrt(grip * MathF.Max(aimDistance, 2f) * 0.5f) * 0.75f, 3f);
+        wanted = MathF.Min(wanted, MathUtil.Lerp(limit, reach, MathUtil.Clamp01(MathF.Abs(error) / (45f * MathUtil.Deg2Rad))));
         var ahead = MathF.Min(_centreDistance, MathF.Min(_tightLeftDistance, _tightRightDistance));
         if (ahead < _tightLength)
             wanted = MathF.Min(wanted, MathF.Max(MathF.Sqrt(2f * grip * 0.7f * MathF.Max(ahead - 3f, 0f)), 3f));

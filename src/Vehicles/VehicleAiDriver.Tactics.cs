@@ -10,8 +10,8 @@ public sealed partial class VehicleAiDriver
     /// <summary>Within this distance, lined up and on its side of the target, the car stops manoeuvring and rams.</summary>
     private const float RamDistance = 14f;
     private const float RamTimeout = 5f;
-    private const float PullAwayReverseTime = 0.8f;
-    private const float PullAwayTimeout = 5f;
+    private const float PullAwayReverseTime = 2.5f;
+    private const float PullAwayTimeout = 4f;
 
     /// <summary>Inside this distance a car on the wrong side of the target swings round it instead of cutting across.</summary>
     private const float SwingDistance = 35f;
@@ -21,6 +21,10 @@ public sealed partial class VehicleAiDriver
 
     private float _phaseTime;
     private float _stuckTime;
+    private float _freeTime;
+    private int _backOutsInRow;
+    private int _claimedSlot = -1;
+    private bool _drivingOut;
     private float _flippedTime;
     private float _approachJitter;
     private float _reverseSteer;
@@ -60,7 +64,7 @@ public sealed partial class VehicleAiDriver
                 CheckLineOfSight(car, target, distance, dt);
                 var aim = ApproachPoint(me, target, distance, out var onSide);
                 DriveTowards(car, aim, ramming: false);
-                if (distance < RamDistance && MathF.Abs(HeadingError(target)) < 35f * MathUtil.Deg2Rad && (onSide || distance < 7f)) Enter(DrivePhase.Ram);
+                if (distance < RamDistance && MathF.Abs(HeadingError(target)) < 35f * MathUtil.Deg2Rad && (onSide || distance < 10f)) Enter(DrivePhase.Ram);
                 else CheckStuck(car, dt);
                 break;
             case DrivePhase.Ram:
@@ -71,10 +75,19 @@ public sealed partial class VehicleAiDriver
                 break;
             case DrivePhase.PullAway:
                 _detourSide = 0;
-                if (_phaseTime < PullAwayReverseTime)
+                if (!_drivingOut)
                 {
-                    Reverse(car, _pullSide * 0.7f);
-                    break;
+                    // Straight back out for the run-up; blocked behind early, drive out to one side instead.
+                    Reverse(car, _pullSide * 0.5f);
+                    var backedOff = distance >= RunUpDistance || _phaseTime > PullAwayReverseTime || (_phaseTime > 0.5f && _rearDistance < 1.5f);
+                    if (!backedOff) break;
+                    if (distance >= RunUpDistance * 0.6f)
+                    {
+                        StartAttack();
+                        break;
+                    }
+                    _drivingOut = true;
+                    _phaseTime = 0f;
                 }
                 DriveTowards(car, target + _runUpDirection * (RunUpDistance + 6f), ramming: false);
                 if (distance >= RunUpDistance || _phaseTime > PullAwayTimeout) StartAttack();
@@ -95,11 +108,12 @@ public sealed partial class VehicleAiDriver
         _stuckTime = 0f;
     }
 
-    /// <summary>A new run at the target, from this car's side with a little variety each time.</summary>
+    /// <summary>A new run at the target, from a side of its own with a little variety each time.</summary>
     private void StartAttack()
     {
         Enter(DrivePhase.Chase);
-        _approachJitter = (NextRandom() - 0.5f) * 40f * MathUtil.Deg2Rad;
+        _approachJitter = (NextRandom() - 0.5f) * 30f * MathUtil.Deg2Rad;
+        _claimedSlot = ClaimSlot();
     }
 
     /// <summary>The owner's target, else the nearest tagged object inside the detection sphere.</summary>
@@ -148,17 +162,40 @@ public sealed partial class VehicleAiDriver
         return target + side * Math.Clamp(distance * 0.5f - 2f, 0f, 12f);
     }
 
-    /// <summary>This car's attack slot: its own, or its place among the running drivers on the same target.</summary>
-    private int MySlot()
+    private int MySlot() => AttackSlot >= 0 ? AttackSlot : Math.Max(_claimedSlot, 0);
+
+    /// <summary>
+    /// The attack side nearest to where the car is now among those no other driver on the same target
+    /// holds: the sides and the rear while there are up to three, the quarters too for more. Held until
+    /// the next run, so cars do not swap sides on the way in.
+    /// </summary>
+    private int ClaimSlot()
     {
-        if (AttackSlot >= 0) return AttackSlot;
-        var slot = 0;
+        if (AttackSlot >= 0 || CurrentTarget == null) return AttackSlot;
+        var hunters = 0;
         foreach (var other in Running)
+            if (other.CurrentTarget == CurrentTarget) hunters++;
+        var choices = Math.Min(Math.Max(3, hunters), SlotAngles.Length);
+        var from = Flat(Transform.Position - CurrentTarget.Position, normalise: true);
+        var bearing = SignedAngle(Flat(CurrentTarget.Forward, normalise: true), from) * MathUtil.Rad2Deg;
+        var best = 0;
+        var bestOff = float.MaxValue;
+        for (var slot = 0; slot < choices; slot++)
         {
-            if (other == this) break;
-            if (other.CurrentTarget == CurrentTarget && other.AttackSlot < 0) slot++;
+            if (SlotTaken(slot)) continue;
+            var off = MathF.Abs(MathF.IEEERemainder(SlotAngles[slot] - bearing, 360f));
+            if (off >= bestOff) continue;
+            bestOff = off;
+            best = slot;
         }
-        return slot;
+        return best;
+    }
+
+    private bool SlotTaken(int slot)
+    {
+        foreach (var other in Running)
+            if (other != this && other.CurrentTarget == CurrentTarget && other.MySlot() == slot && other.Phase != DrivePhase.Idle) return true;
+        return false;
     }
 
     /// <summary>Where the target will be when the car gets there, looking at most 0.8 s ahead.</summary>
@@ -173,6 +210,7 @@ public sealed partial class VehicleAiDriver
     {
         if (!IsTarget(collision)) return;
         Hits++;
+        _backOutsInRow = 0;
         PullAway();
     }
 
@@ -189,6 +227,7 @@ public sealed partial class VehicleAiDriver
     {
         if (Phase is not (DrivePhase.Chase or DrivePhase.Ram) || CurrentTarget == null) return;
         Enter(DrivePhase.PullAway);
+        _drivingOut = false;
         _pullSide = NextRandom() < 0.5f ? -1 : 1;
         var away = Flat(Transform.Position - CurrentTarget.Position, normalise: true);
         if (away == Vector2.Zero) away = -Flat(Transform.Forward, normalise: true);
@@ -200,12 +239,17 @@ public sealed partial class VehicleAiDriver
     {
         var labouring = car.AppliedThrottle > 0.3f && MathF.Abs(car.ForwardSpeed) < 0.8f;
         _stuckTime = labouring ? _stuckTime + dt : 0f;
+        _freeTime = car.ForwardSpeed > 4f ? _freeTime + dt : 0f;
+        if (_freeTime > 3f) _backOutsInRow = 0;
         if (_stuckTime < StuckTime) return;
         BackOuts++;
+        _backOutsInRow++;
         var turn = _lastSteer;
-        // Reversing turns the nose against the wheels: steer away from the way the car wanted to go.
+        // Twice stuck on the same way round: try the other.
+        if (_backOutsInRow % 2 == 0) turn = _detourSide != 0 ? -_detourSide : -turn;
+        if (_detourSide != 0) _detourSide = MathF.Sign(turn) is var s and not 0 ? s : _detourSide;
+        // Reversing turns the nose against the wheels: steer away from the way the car wants to go.
         _reverseSteer = MathF.Abs(turn) > 0.15f ? -MathF.Sign(turn) : (NextRandom() < 0.5f ? -1f : 1f);
-        if (_detourSide != 0) _detourSide = -_detourSide;
         Enter(DrivePhase.BackOut);
     }
 

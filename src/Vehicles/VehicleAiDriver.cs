@@ -121,6 +121,9 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
     /// <summary>The object being hunted, or null.</summary>
     public Transform? CurrentTarget { get; private set; }
 
+    /// <summary>The attack slot in use (see <see cref="AttackSlot"/>), or −1 without a target.</summary>
+    public int CurrentSlot => CurrentTarget == null ? -1 : MySlot();
+
     /// <summary>Times the car has run into its target.</summary>
     public int Hits { get; private set; }
 

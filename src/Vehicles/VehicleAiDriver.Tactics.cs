@@ -116,24 +116,22 @@ public sealed partial class VehicleAiDriver
         _claimedSlot = ClaimSlot();
     }
 
-    /// <summary>The owner's target, else the nearest tagged object inside the detection sphere.</summary>
+    /// <summary>The owner's target, else the nearest car tagged <see cref="TargetTag"/> within the detection radius.</summary>
     private void ChooseTarget()
     {
         Transform? chosen = null;
         if (Target is { } given && !given.GameObject.IsDestroyed && given.GameObject.ActiveInHierarchy) chosen = given;
-        else if (!IgnoreTargetTag && _detector != null)
+        else if (!IgnoreTargetTag)
         {
-            _detector.Prune();
-            var best = float.MaxValue;
+            var best = _detectionRadius * _detectionRadius;
             var here = Transform.Position;
-            for (var i = 0; i < _detector.Count; i++)
+            foreach (var vehicle in VehicleRegistry.All)
             {
-                var candidate = _detector[i];
-                if (candidate == Transform) continue;
-                var d = Vector3.DistanceSquared(candidate.Position, here);
-                if (d > _detectionRadius * _detectionRadius || d >= best) continue;
+                if (vehicle == _car || vehicle.IsDestroyed || !vehicle.GameObject.CompareTag(_targetTag)) continue;
+                var d = Vector3.DistanceSquared(vehicle.Transform.Position, here);
+                if (d > best) continue;
                 best = d;
-                chosen = candidate;
+                chosen = vehicle.Transform;
             }
         }
         if (chosen == CurrentTarget) return;

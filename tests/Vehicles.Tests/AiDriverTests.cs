@@ -183,7 +183,6 @@ public sealed class AiDriverTests(ITestOutputHelper output)
 
         var input = car.ExternalInput;
         Assert.Equal((0f, 0f, 0f, false, false), (input.Throttle, input.Brake, input.Steer, input.Handbrake, input.Nitro));
-        Assert.Equal(how == "disabled", car.Transform.Find(VehicleAiDriver.DetectorName) != null);
         t.Advance(4f);
         Assert.True(car.SpeedKmh < 30f, "coasts down instead of driving on");
     }

@@ -5,7 +5,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 using Dentworks.Vehicles;
-using Dentworks.Vehicles.Tests;
+using Dentworks.Vehicles.Tests.Support;
 
 namespace Dentworks.Bench.AiDriver;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
 using Dentworks.Vehicles;
-using Dentworks.Vehicles.Tests;
+using Dentworks.Vehicles.Tests.Support;
 
 namespace Dentworks.Bench.VehicleSim;
 

@@ -6,7 +6,7 @@ using Dentworks.Game.Ui;
 namespace Dentworks.Game.Garage;
 
 /// <summary>
-/// A plain list of the free-roam maps beside the car: one button per registered map, named
+/// A plain list of the maps beside the car (free roam, then the crash test): one button per registered map, named
 /// "map:" + scene name, loading that map through the scene loader.
 /// </summary>
 public static class MapList
@@ -16,7 +16,7 @@ public static class MapList
 
     public static void Build(Transform canvas)
     {
-        var maps = GameScenes.FreeRoamMaps.Where(SceneManager.Exists).ToList();
+        var maps = GameScenes.GarageMaps.Where(SceneManager.Exists).ToList();
         if (maps.Count == 0) return;
         var height = 58f + maps.Count * (ButtonHeight + Gap) + 6f;
         var panel = UiFactory.Panel(canvas, "MapList", UiTheme.Panel, 16);

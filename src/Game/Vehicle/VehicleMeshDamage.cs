@@ -62,6 +62,22 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     public bool isRepairing => m_repairing;
     public float meshDamage => m_meshDamage;
+
+    /// <summary>
+    /// How far the body is dented, as a percentage of its maximum dent: the body's vertices moved from rest,
+    /// summed, against every vertex pushed the full <see cref="maxDisplacement"/>.
+    /// </summary>
+    public float BodyDeformationPercent()
+    {
+        if (meshes.Length == 0 || m_originalMeshes.Length == 0 || !(maxDisplacement > 0f)) return 0f;
+        var mesh = meshes[0]?.Mesh;
+        var rest = m_originalMeshes[0];
+        if (mesh == null || rest.Length == 0 || mesh.VertexCount != rest.Length) return 0f;
+        var vertices = mesh.Vertices;
+        var sum = 0f;
+        for (var i = 0; i < rest.Length; i++) sum += MathF.Min(Vector3.Distance(vertices[i], rest[i]), maxDisplacement);
+        return sum / (rest.Length * maxDisplacement) * 100f;
+    }
     public float colliderDamage => m_colliderDamage;
     public float nodeDamage => m_nodeDamage;
 

@@ -92,11 +92,11 @@ public static class WallBuilder
 
     /// <summary>
     /// The impact face of a crash-test block, painted on both sides: a band of yellow and black hazard
-    /// stripes at bumper height, a white aiming cross above it and a steel cap along the top.
+    /// stripes at bumper height, white aiming crosses above it and a steel cap along the top.
     /// </summary>
     private static void CrashWallFace(MapBuildContext c, MapPose pose, Vector3 solid)
     {
-        const float stripe = 0.6f, band = 1.1f, proud = 0.02f;
+        const float stripe = 0.6f, band = 0.8f, proud = 0.02f;
         var b = new MeshBuilder();
         var count = Math.Max(1, (int)MathF.Round(solid.Z / stripe));
         var step = solid.Z / count;
@@ -108,12 +108,16 @@ public static class WallBuilder
                 b.CurrentColor = k % 2 == 0 ? HazardYellow : HazardBlack;
                 b.AddBox(new Vector3(x, 0.15f + band / 2, -solid.Z / 2 + (k + 0.5f) * step), new Vector3(proud, band, step));
             }
+            // White aiming marks every few metres above the band.
             b.CurrentColor = BarrierWhite;
-            var cross = MathF.Min(2.4f, solid.Y - band - 0.6f);
-            if (cross <= 0.4f) continue;
-            var middle = 0.15f + band + 0.3f + cross / 2;
-            b.AddBox(new Vector3(x, middle, 0), new Vector3(proud, cross, 0.18f));
-            b.AddBox(new Vector3(x, middle, 0), new Vector3(proud, 0.18f, cross));
+            var mark = solid.Y - band - 0.35f;
+            if (mark <= 0.2f) continue;
+            for (var z = 0f; z <= solid.Z / 2 - 1f; z += 4f)
+                foreach (var at in z == 0f ? new[] { 0f } : new[] { -z, z })
+                {
+                    b.AddBox(new Vector3(x, 0.15f + band + 0.1f + mark / 2, at), new Vector3(proud, mark, 0.12f));
+                    b.AddBox(new Vector3(x, 0.15f + band + 0.1f + mark / 2, at), new Vector3(proud, 0.12f, mark));
+                }
         }
         b.CurrentColor = Steel;
         b.AddBox(new Vector3(0, solid.Y + 0.04f, 0), new Vector3(solid.X + 0.12f, 0.08f, solid.Z + 0.12f));

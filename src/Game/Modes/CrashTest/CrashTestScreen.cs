@@ -26,7 +26,7 @@ public static class CrashTestScreen
         var title = UiFactory.Label(recordBox.Transform, "CrashTestRecordTitle", Localization.Get("crashtest_record_title"), 18, UiTheme.TextDim);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(280, 24));
         var startRecord = UiFactory.Label(recordBox.Transform, "startRecord", "", 26, UiTheme.Text, TextAlign.Left, bold: true);
-        startRecord.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -10), new Vector2(150, 44));
+        startRecord.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(160, 44));
         var stars = StarRow(recordBox.Transform, "RecordStar", new Vector2(1, 1), new Vector2(-14, -10), 40);
 
         var sign = UiFactory.Panel(t, "WrongWaySign", WrongWayRed, 18);

@@ -129,6 +129,12 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     protected override void Update() => ProcessRepair();
 
+    /// <summary>
+    /// Raised after each processed impact (one strong enough to dent) with the relative speed of the hit in
+    /// km/h and the hit points it cost this car.
+    /// </summary>
+    public event Action<float, float>? Impacted;
+
     /// <summary>Starts a gradual repair over the following frames.</summary>
     public void Repair() => m_repairing = true;
 
@@ -157,6 +163,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         if (_CarHealth is { IsDestroyed: true }) _CarHealth = null;
         _CarHealth ??= GetComponent<CarHealth>();
+        var hitPointsBefore = _CarHealth?.CarHp ?? 0f;
         if (otherCar != null)
         {
             var (self, other) = CrashDamage.TwoCars(m, speed, otherCar.SpeedKmh, isPlayer, otherCar.GameObject.CompareTag("Player"));
@@ -170,6 +177,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         Deform(Transform.TransformPoint(localImpactPosition), impact);
         if (MathF.Abs(impact.Y) > VerticalPartDamage) GetComponent<DisassembleManager>()?.DamageAllParts(15f, false);
+        Impacted?.Invoke(localImpactVelocity.Length() * 3.6f, MathF.Max(0f, hitPointsBefore - (_CarHealth?.CarHp ?? 0f)));
     }
 
     /// <summary>
@@ -447,5 +455,6 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         _random = new Random();
         _meshesDented = false;
         _collidersDented = false;
+        Impacted = null;
     }
 }

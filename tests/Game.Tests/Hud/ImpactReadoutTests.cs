@@ -38,7 +38,7 @@ public sealed class ImpactReadoutTests
         readout.Show(87.4f, 0f);
         Assert.True(readout.IsShowing);
         Assert.Equal("Impact 87 km/h", readout.speedText!.Content);
-        Assert.StartsWith("Health −0%", readout.damageText!.Content);
+        Assert.StartsWith("Health -0%", readout.damageText!.Content);
 
         game.T.Advance(ImpactReadout.ShowSeconds - 0.1f);
         Assert.True(readout.IsShowing);

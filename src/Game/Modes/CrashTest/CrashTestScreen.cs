@@ -22,11 +22,11 @@ public static class CrashTestScreen
 
         var recordBox = UiFactory.Panel(t, "CrashTestRecord", UiTheme.Panel, 14);
         recordBox.RaycastTarget = false;
-        recordBox.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(300, 92));
+        recordBox.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(340, 92));
         var title = UiFactory.Label(recordBox.Transform, "CrashTestRecordTitle", Localization.Get("crashtest_record_title"), 18, UiTheme.TextDim);
-        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(280, 24));
+        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(320, 24));
         var startRecord = UiFactory.Label(recordBox.Transform, "startRecord", "", 26, UiTheme.Text, TextAlign.Left, bold: true);
-        startRecord.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(160, 44));
+        startRecord.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(176, 44));
         var stars = StarRow(recordBox.Transform, "RecordStar", new Vector2(1, 1), new Vector2(-14, -10), 40);
 
         var sign = UiFactory.Panel(t, "WrongWaySign", WrongWayRed, 18);
@@ -52,11 +52,12 @@ public static class CrashTestScreen
 
     private static void BuildResultPanel(Transform parent, CrashTestUIController ui)
     {
-        var shade = UiFactory.Panel(parent, "CrashTestResultPanel", UiTheme.Dim);
+        var shade = UiFactory.Panel(parent, "CrashTestResultPanel", UiTheme.Dim.WithAlpha(0.25f));
         shade.Rect().Stretch();
         shade.GameObject.AddComponent<CanvasGroup>();
         var panel = UiFactory.Panel(shade.Transform, "CrashTestResultBox", UiTheme.Panel, 20);
-        panel.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 560));
+        // On the right: the camera shows the wrecked car on the left.
+        panel.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, 20), new Vector2(540, 560));
         var p = panel.Transform;
         var title = UiFactory.Label(p, "CrashTestResultTitle", Localization.Get("crashtest_result_title"), 34, UiTheme.Text, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(520, 44));

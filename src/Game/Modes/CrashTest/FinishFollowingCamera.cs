@@ -26,6 +26,19 @@ public sealed class FinishFollowingCamera : Behaviour, ISlidingCamera
 
     public void StopFollow() => sliding = false;
 
+    /// <summary>Where the camera looks at the stopped car from (beside and a little ahead of it, above its roof), and
+    /// where it aims: back along the run, so the car and the wall sit left of the result panel.</summary>
+    public static readonly Vector3 CarViewOffset = new(1.5f, 3f, -10f);
+    public static readonly Vector3 CarViewAim = new(4.5f, 0.4f, 0f);
+
+    /// <summary>Ends the flight and looks at the stopped car from its side, so the result shows the crushed front.</summary>
+    public void ShowCar(Transform car)
+    {
+        sliding = false;
+        Transform.Position = car.Position + CarViewOffset;
+        Transform.LookAt(car.Position + CarViewAim);
+    }
+
     protected override void LateUpdate()
     {
         if (!sliding || targetPos == null || targetPos.IsDestroyed) return;

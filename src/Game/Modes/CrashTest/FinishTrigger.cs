@@ -137,6 +137,8 @@ public sealed class FinishTrigger : Behaviour, ITriggerHandler
     {
         yield return new WaitForSecondsRealtime(EndSequenceSeconds);
         _slidingCamera?.StopFollow();
+        if (_slidingCamera != null && _slidingCamera.GameObject.ActiveInHierarchy && car != null && !car.IsDestroyed)
+            _slidingCamera.ShowCar(car.Transform);
         Time.TimeScale = 1f;
         var deformation = car != null && !car.IsDestroyed ? car.GetComponent<VehicleMeshDamage>()?.BodyDeformationPercent() ?? 0f : 0f;
         var result = CrashTestResult.From(_meter, deformation);

@@ -54,14 +54,9 @@ public sealed class CrashDummyTests
     {
         var template = CarBuilder.Build(ContentFiles.Design("Golf"));
         using var host = new TestHost();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         // As high and thick as the crash-test track's block: a taller one stops the dummy and lets it slide up its face upright.
         var block = MapFixture.Load(GameScenes.CrashTest).Walls.Single(w => w.Tag == EjectableManeken.WallTag);
-        var wall = new GameObject("Wall") { Tag = EjectableManeken.WallTag };
-        wall.Transform.Position = new Vector3(0, block.Height / 2, 20f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(30, block.Height, block.Thickness);
+        WallScene.Build(20f, new Vector3(30, block.Height, block.Thickness), EjectableManeken.WallTag);
         var car = GameObject.Instantiate(template);
         car.Transform.Position = new Vector3(0, 0.3f, 0);
         GameObject.Destroy(car.GetComponent<CarHealth>());

@@ -99,12 +99,7 @@ public sealed class WallCrashTests
         {
             using var t = new TestHost();
             DamageTextures.Register(t.Host.Resources);
-            var ground = new GameObject("Ground");
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
-            var wall = new GameObject("Wall");
-            wall.Transform.Position = new Vector3(0, 0.9f, 20f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(30, 1.8f, 3);
+            WallScene.Build(20f, new Vector3(30, 1.8f, 3));
             var car = BuiltCar.Spawn(t, carName);
             car.Transform.Position = new Vector3(0, 0.2f, 8f);
             var parts = car.GetComponent<DisassembleManager>()!.parts;

@@ -5,6 +5,7 @@ using Dentworks.Engine.Testing;
 using Dentworks.Game.Content;
 using Dentworks.Game.Modes.CrashTest;
 using Dentworks.Game.Tests.Content;
+using Dentworks.Game.Tests.Vehicle;
 using Dentworks.Game.Vehicle;
 
 namespace Dentworks.Game.Tests.Modes.CrashTest;
@@ -20,12 +21,7 @@ public sealed class WallImpactMeterTests
     {
         var template = CarBuilder.Build(ContentFiles.Design("Golf"));
         using var host = new TestHost();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
-        var wall = new GameObject("Wall") { Tag = tag };
-        wall.Transform.Position = new Vector3(0, 0.9f, 20f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(30, 1.8f, 3);
+        WallScene.Build(20f, new Vector3(30, 1.8f, 3), tag);
         var car = GameObject.Instantiate(template);
         car.Transform.Position = new Vector3(0, 0.3f, 0);
         GameObject.Destroy(car.GetComponent<CarHealth>());

@@ -91,8 +91,9 @@ public sealed class FinishTrigger : Behaviour, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
-        // Only moving things enter; the ground and the wall merely touch the box.
-        if (other.AttachedRigidbody == null) return;
+        // Only moving things enter; the ground and the wall merely touch the box. Once the test has ended, the
+        // dummy or a torn-off part landing in the box must not slow the game down again behind the result.
+        if (other.AttachedRigidbody == null || gameEnd) return;
         triggered = true;
         if (!DoNotChangeCamera) (drivingCamera ?? DrivingCamera.Instance)?.SetMode(DrivingCameraMode.TopDown);
         Time.TimeScale = TriggeredTimeScale;

@@ -71,6 +71,11 @@ public sealed class FinishTriggerTests
 
         Assert.Single(rig.Ended);
         Assert.Equal(1, GameData.SessionLevelsCompleted);
+
+        // The dummy landing in the finish after the end leaves the game at normal speed.
+        rig.Enter();
+        rig.RealSeconds(1f);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

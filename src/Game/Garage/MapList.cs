@@ -21,7 +21,7 @@ public static class MapList
         var height = 58f + maps.Count * (ButtonHeight + Gap) + 6f;
         var panel = UiFactory.Panel(canvas, "MapList", UiTheme.Panel, 16);
         panel.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(300, height));
-        var title = UiFactory.Label(panel.Transform, "MapListTitle", Localization.Get("free_roam"), 24, UiTheme.TextDim, bold: true);
+        var title = UiFactory.Label(panel.Transform, "MapListTitle", Localization.Get("maps"), 24, UiTheme.TextDim, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(260, 34));
         for (var i = 0; i < maps.Count; i++)
         {

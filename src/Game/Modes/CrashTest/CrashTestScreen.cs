@@ -79,10 +79,10 @@ public static class CrashTestScreen
         ui.CurrResult = UiFactory.Label(p, "CurrResult", "", 26, UiTheme.Accent, bold: true);
         ui.CurrResult.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y + 6), new Vector2(500, 36));
 
-        var retry = UiFactory.Button(p, "buttonRetry", Localization.Get("crashtest_retry"), new Vector2(220, 64));
+        var retry = UiFactory.Button(p, "CrashTestRetry", Localization.Get("crashtest_retry"), new Vector2(220, 64));
         retry.Rect().Place(new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(-12, -24), new Vector2(220, 64));
         retry.Clicked += ui.RetryButton;
-        var garage = UiFactory.Button(p, "buttonGarage", Localization.Get("crashtest_garage"), new Vector2(220, 64), UiTheme.PanelLight);
+        var garage = UiFactory.Button(p, "CrashTestGarage", Localization.Get("garage"), new Vector2(220, 64), UiTheme.PanelLight);
         garage.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 1), new Vector2(12, -24), new Vector2(220, 64));
         garage.Clicked += ui.GarageButton;
         ui.roundEndPanel = shade.GameObject;

@@ -10,7 +10,7 @@ public sealed class CrashTestTests(DisplayFixture fixture)
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
 
     [Fact]
-    public void Driving_into_the_wall_shows_the_result_panel_and_stores_the_record()
+    public void Driving_into_the_wall_shows_the_result_panel_and_the_record_stays_for_the_next_visit()
     {
         using var run = new GameRun();
         var (code, err) = run.Play(fixture.Display, """
@@ -28,6 +28,12 @@ public sealed class CrashTestTests(DisplayFixture fixture)
             wait 0.5
             screenshot result.png
             dump result.json
+            click CrashTestGarage
+            wait-scene GARAGE 90
+            click map:CRASHTEST
+            wait-scene CRASHTEST 90
+            wait 1
+            dump again.json
             quit
             """, English, timeoutSeconds: 300);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
@@ -53,6 +59,12 @@ public sealed class CrashTestTests(DisplayFixture fixture)
         Assert.Equal($"Crash speed: {(int)speed}km/h", texts["CrashSpeedString"]);
         Assert.StartsWith("Chance to survive: ", texts["ChanceToSurviveString"]);
         Assert.Equal("New record!", texts["CurrResult"]);
+
+        // The record stays: the next visit shows it with its stars.
+        using var again = JsonDocument.Parse(File.ReadAllText(run.PathOf("again.json")));
+        Assert.Contains(again.RootElement.GetProperty("texts").EnumerateArray(),
+            t => t.GetProperty("name").GetString() == "startRecord" && t.GetProperty("text").GetString() == $"{(int)speed}/200 km/h");
+        Assert.Equal(JsonValueKind.Null, again.RootElement.GetProperty("crashTest").GetProperty("result").ValueKind);
         Assert.DoesNotContain("Exception", run.ReadLog(), StringComparison.Ordinal);
     }
 }

@@ -71,18 +71,21 @@ public sealed class CameraTests
     }
 
     [Theory]
-    // Wall height and whether it moves → where the camera goes: over a low wall, in front of a tall one,
-    // and a moving body (another car) is simply not in the way.
-    [InlineData(4f, false, "over")]
-    [InlineData(30f, false, "in front")]
-    [InlineData(4f, true, "behind")]
-    public void A_wall_behind_the_car_does_not_hide_it_from_the_follow_camera(float height, bool moving, string expected)
+    // Wall height, where its middle is behind the car, whether it moves → where the camera goes: beside the
+    // car when it stands against the wall (a view from above would show only the roof), over a wall some
+    // metres back, and a moving body (another car) is simply not in the way.
+    [InlineData(4f, -3f, false, "beside")]
+    [InlineData(30f, -3f, false, "beside")]
+    [InlineData(4f, -6.5f, false, "over")]
+    [InlineData(4f, -3f, true, "behind")]
+    public void A_wall_behind_the_car_does_not_hide_it_from_the_follow_camera(float height, float wallZ, bool moving, string expected)
     {
         using var t = new TestHost();
         TestWorld.Ground();
         var car = TestWorld.Car(new Vector3(0, 0.3f, 0));
-        // The car faces +Z; the wall's near face is at z = -2.75.
-        var wall = TestWorld.Wall(new Vector3(0, height / 2f, -3f), new Vector3(10f, height, 0.5f));
+        // The car faces +Z; the wall is half a metre thick.
+        var face = wallZ + 0.25f;
+        var wall = TestWorld.Wall(new Vector3(0, height / 2f, wallZ), new Vector3(10f, height, 0.5f));
         if (moving) wall.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         var rig = new GameObject("CameraRig");
         rig.AddComponent<Camera>();
@@ -90,9 +93,15 @@ public sealed class CameraTests
         t.Advance(1f);
 
         var at = rig.Transform.Position;
-        var where = at.Z > -2.75f ? "in front" : at.Y > height ? "over" : "behind";
+        var where = at.Y > height ? "over" : at.Z > face ? (MathF.Abs(at.X) > 1.5f ? "beside" : "in front") : "behind";
         Assert.True(expected == where, $"camera at {at}: {where}, expected {expected}");
         if (moving) return;
+        if (expected == "beside")
+        {
+            // Still a view of the car's side, not from above it.
+            var down = MathF.Atan2(at.Y - car.Transform.Position.Y - 1f, new Vector2(at.X, at.Z).Length()) * MathUtil.Rad2Deg;
+            Assert.True(down < 30f, $"looking down at {down:0}°");
+        }
         var look = car.Transform.Position + Vector3.UnitY - at;
         Assert.False(Physics.Raycast(at, Vector3.Normalize(look), look.Length() - 0.5f, layerMask: null), "the wall hides the car");
     }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Dentworks.Engine;
 using Dentworks.Engine.Diagnostics;
 using Dentworks.Game.Core;
+using Dentworks.Game.Modes.CrashTest;
 using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
@@ -86,6 +87,32 @@ public static class StateDump
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        WriteCrashTest(json);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The crash-test run of the track in view: null before it ends, then its figures.</summary>
+    private static void WriteCrashTest(Utf8JsonWriter json)
+    {
+        var trigger = FinishTrigger.Instance;
+        if (trigger == null) return;
+        json.WriteStartObject("crashTest");
+        json.WriteBoolean("triggered", trigger.triggered);
+        json.WriteBoolean("ended", trigger.gameEnd);
+        json.WriteNumber("record", GameData.CrashTestWallMaxSpeed);
+        if (trigger.Result is not { } r) json.WriteNull("result");
+        else
+        {
+            json.WriteStartObject("result");
+            json.WriteBoolean("hitWall", r.HitWall);
+            json.WriteNumber("speedKmh", MathF.Round(r.SpeedKmh, 1));
+            json.WriteNumber("deformationPercent", MathF.Round(r.DeformationPercent, 1));
+            json.WriteNumber("chancePercent", MathF.Round(r.ChancePercent, 1));
+            json.WriteNumber("deltaVKmh", MathF.Round(r.DeltaVKmh, 1));
+            json.WriteNumber("peakG", MathF.Round(r.PeakG, 1));
+            json.WriteBoolean("newRecord", r.NewRecord);
+            json.WriteEndObject();
+        }
         json.WriteEndObject();
     }
 

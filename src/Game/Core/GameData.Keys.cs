@@ -61,6 +61,20 @@ public sealed partial class GameData
         set => Prefs.SetInt(GameConstants.TotalCrashScore, value);
     }
 
+    /// <summary>Best crash-test wall speed, whole km/h.</summary>
+    public static int CrashTestWallMaxSpeed
+    {
+        get => Prefs.GetInt(GameConstants.CrashTestWallMaxSpeedKey);
+        set => Prefs.SetInt(GameConstants.CrashTestWallMaxSpeedKey, value);
+    }
+
+    /// <summary>Crash-test results shown so far.</summary>
+    public static int SessionLevelsCompleted
+    {
+        get => Prefs.GetInt(GameConstants.SessionLevelsCompletedKey);
+        set => Prefs.SetInt(GameConstants.SessionLevelsCompletedKey, value);
+    }
+
     public static int GetTrialStarsCount(int trialId) => Prefs.GetInt(GameConstants.Key(GameConstants.TrialStars, trialId));
     public static void SetTrialStarsCount(int trialId, int starsCount) => Prefs.SetInt(GameConstants.Key(GameConstants.TrialStars, trialId), starsCount);
     public static int GetDerbyTrialStarsCount(int trialId) => Prefs.GetInt(GameConstants.Key(GameConstants.DerbyTrialStars, trialId));

@@ -6,7 +6,7 @@ using Dentworks.Game.Ui;
 namespace Dentworks.Game.Garage;
 
 /// <summary>
-/// A plain list of the free-roam maps beside the car: one button per registered map, named
+/// A plain list of the maps beside the car (free roam, then the crash test): one button per registered map, named
 /// "map:" + scene name, loading that map through the scene loader.
 /// </summary>
 public static class MapList
@@ -16,12 +16,12 @@ public static class MapList
 
     public static void Build(Transform canvas)
     {
-        var maps = GameScenes.FreeRoamMaps.Where(SceneManager.Exists).ToList();
+        var maps = GameScenes.GarageMaps.Where(SceneManager.Exists).ToList();
         if (maps.Count == 0) return;
         var height = 58f + maps.Count * (ButtonHeight + Gap) + 6f;
         var panel = UiFactory.Panel(canvas, "MapList", UiTheme.Panel, 16);
         panel.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(300, height));
-        var title = UiFactory.Label(panel.Transform, "MapListTitle", Localization.Get("free_roam"), 24, UiTheme.TextDim, bold: true);
+        var title = UiFactory.Label(panel.Transform, "MapListTitle", Localization.Get("maps"), 24, UiTheme.TextDim, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(260, 34));
         for (var i = 0; i < maps.Count; i++)
         {

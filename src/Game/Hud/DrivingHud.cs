@@ -31,6 +31,7 @@ public static class DrivingHud
         var speedometer = speedBox.GameObject.AddComponent<Speedometer>();
         speedometer.speedText = speed;
         CarHealthHud.Build(t, ButtonColor);
+        ImpactReadoutHud.Build(t);
 
         // Pause, top left corner.
         var pause = Round(t, "PausePanelOpenButton", "II", new Vector2(0, 0), new Vector2(18, 18), 64, 28);

@@ -16,10 +16,18 @@ public static class GameScenes
     /// <summary>The free-roam maps, in the order the garage lists them.</summary>
     public static readonly IReadOnlyList<string> FreeRoamMaps = new[] { NewFreeMode, FreeModeIndustrial, CrashArena };
 
+    public const string CrashTest = "CRASHTEST";
+
+    /// <summary>The crash-test tracks, listed after the free-roam maps.</summary>
+    public static readonly IReadOnlyList<string> CrashTestMaps = new[] { CrashTest };
+
+    /// <summary>Every map the garage offers, in its order.</summary>
+    public static IEnumerable<string> GarageMaps => FreeRoamMaps.Concat(CrashTestMaps);
+
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(new SceneDefinition(Startup, StartupScene.Build));
         host.Scenes.Register(new SceneDefinition(Garage, GarageScene.Build));
-        foreach (var map in FreeRoamMaps) host.Scenes.Register(MapScene.Definition(map));
+        foreach (var map in GarageMaps) host.Scenes.Register(MapScene.Definition(map));
     }
 }

@@ -18,7 +18,7 @@ public class EjectableManeken : Behaviour, ICollisionHandler
     public const float WreckForce = 0.5f;
 
     /// <summary>Forward pitch of the thrown dummy, radians per second for each unit of throw speed.</summary>
-    public const float TumblePerSpeed = 0.12f;
+    public const float TumblePerSpeed = 0.2f;
 
     public float force_mult = 0.5f;
     public GameObject? driver;
@@ -89,11 +89,13 @@ public class EjectableManeken : Behaviour, ICollisionHandler
         var speed = GetComponent<VehicleController>()?.SpeedKmh ?? 0f;
         var velocity = (Vector3.Normalize(Transform.Forward) + new Vector3(0, lift, 0)) * speed * force;
         // The whole dummy leaves at that speed (limbs left at rest would drag the hips back at once), pitching
-        // head first over the car's nose so that it tumbles instead of flying rigidly in its seated pose.
+        // head first over the car's nose so that it tumbles instead of flying rigidly in its seated pose. Each
+        // limb moves as a point of one body spinning about the hips, so the joints do not fight the spin.
         var tumble = Transform.Right * (TumblePerSpeed * speed * force);
+        var centre = ragdoll.hips?.Transform.Position ?? go.Transform.Position;
         foreach (var body in go.GetComponentsInChildren<Rigidbody>())
         {
-            body.Velocity = velocity;
+            body.Velocity = velocity + Vector3.Cross(tumble, body.Transform.Position - centre);
             body.AngularVelocity = tumble;
         }
         if (ragdoll.hips != null) ragdoll.hips.Velocity = velocity;

@@ -13,6 +13,9 @@ internal static class PartDetachmentRig
     /// <summary>How far a loose bumper may droop from the end it still hangs on, in degrees.</summary>
     private const float BumperDroop = 40f;
 
+    /// <summary>Hit points of the front bumper and hood; the other parts keep the default.</summary>
+    public const float FrontPartHealth = 17f;
+
     public static void Attach(GameObject root, CarLayout layout)
     {
         var manager = root.AddComponent<DisassembleManager>();
@@ -40,8 +43,14 @@ internal static class PartDetachmentRig
                 part.MinLimit = -BumperDroop;
                 part.MaxLimit = BumperDroop;
             }
-            // The front takes the full force of a head-on hit: one at about 100 km/h loosens it, two or three tear it off.
-            if (data.Slot is "frontBamper" or "frontHood") part.sway_step = 21f;
+            // The front takes the full force of a head-on hit: any wall hit that dents loosens it, one up to
+            // about 100 km/h never tears it off (the damage is randomised up to 1.5 times), one at 150 km/h
+            // almost always tears the bumper or the hood off, and two or three slower ones do.
+            if (data.Slot is "frontBamper" or "frontHood")
+            {
+                part.part_health = FrontPartHealth;
+                part.sway_step = 21f;
+            }
             var window = Window(go.Transform.Find("Window"));
             if (window != null) part.connectedWindows = [window];
             part.connectedLights = go.GetComponentsInChildren<Light>(true).Select(l => l.GameObject).Distinct().ToArray();

@@ -62,6 +62,22 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     public bool isRepairing => m_repairing;
     public float meshDamage => m_meshDamage;
+
+    /// <summary>
+    /// How far the body is dented, as a percentage of its maximum dent: the body's vertices moved from rest,
+    /// summed, against every vertex pushed the full <see cref="maxDisplacement"/>.
+    /// </summary>
+    public float BodyDeformationPercent()
+    {
+        if (meshes.Length == 0 || m_originalMeshes.Length == 0 || !(maxDisplacement > 0f)) return 0f;
+        var mesh = meshes[0]?.Mesh;
+        var rest = m_originalMeshes[0];
+        if (mesh == null || rest.Length == 0 || mesh.VertexCount != rest.Length) return 0f;
+        var vertices = mesh.Vertices;
+        var sum = 0f;
+        for (var i = 0; i < rest.Length; i++) sum += MathF.Min(Vector3.Distance(vertices[i], rest[i]), maxDisplacement);
+        return sum / (rest.Length * maxDisplacement) * 100f;
+    }
     public float colliderDamage => m_colliderDamage;
     public float nodeDamage => m_nodeDamage;
 
@@ -113,6 +129,12 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     protected override void Update() => ProcessRepair();
 
+    /// <summary>
+    /// Raised after each processed impact (one strong enough to dent) with the relative speed of the hit in
+    /// km/h and the hit points it cost this car.
+    /// </summary>
+    public event Action<float, float>? Impacted;
+
     /// <summary>Starts a gradual repair over the following frames.</summary>
     public void Repair() => m_repairing = true;
 
@@ -141,6 +163,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         if (_CarHealth is { IsDestroyed: true }) _CarHealth = null;
         _CarHealth ??= GetComponent<CarHealth>();
+        var hitPointsBefore = _CarHealth?.CarHp ?? 0f;
         if (otherCar != null)
         {
             var (self, other) = CrashDamage.TwoCars(m, speed, otherCar.SpeedKmh, isPlayer, otherCar.GameObject.CompareTag("Player"));
@@ -154,6 +177,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         Deform(Transform.TransformPoint(localImpactPosition), impact);
         if (MathF.Abs(impact.Y) > VerticalPartDamage) GetComponent<DisassembleManager>()?.DamageAllParts(15f, false);
+        Impacted?.Invoke(localImpactVelocity.Length() * 3.6f, MathF.Max(0f, hitPointsBefore - (_CarHealth?.CarHp ?? 0f)));
     }
 
     /// <summary>
@@ -431,5 +455,6 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         _random = new Random();
         _meshesDented = false;
         _collidersDented = false;
+        Impacted = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Modes.CrashTest;
 using Dentworks.Game.World.Destruction;
 
 namespace Dentworks.Game.World;
@@ -35,6 +36,7 @@ public static class MapBuilder
         BuildDownForceZones(c);
         BuildCamera(data.Camera);
         SinglePlayerMode.AddModeSetter(root.Transform);
+        if (data.CrashTest != null) CrashTestTrack.Build(data.CrashTest, root.Transform);
         new GameObject(CoinsGroup);
         new GameObject(MissionsGroup);
         return root;

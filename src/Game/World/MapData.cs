@@ -26,6 +26,8 @@ public sealed class MapData
     public SpawnData Spawns { get; init; } = new();
     public List<DownForceZoneData> DownForceZones { get; init; } = new();
     public CameraData Camera { get; init; } = new();
+    /// <summary>Makes the map a crash-test track: where its finish trigger and the dummy's camera are.</summary>
+    public CrashTestData? CrashTest { get; init; }
 
     public sealed class EnvironmentData
     {
@@ -140,6 +142,8 @@ public sealed class MapData
         public float Thickness { get; init; } = 0.6f;
         public string Style { get; init; } = "concrete";
         public bool Closed { get; init; }
+        /// <summary>Tag of the wall's solid pieces (one of <see cref="MapStyles.Tags"/>), e.g. the crash-test wall.</summary>
+        public string? Tag { get; init; }
     }
 
     public sealed class BuildingData
@@ -209,5 +213,16 @@ public sealed class MapData
         public Vector3 Position { get; init; } = new(0, 80, -200);
         public Vector3 LookAt { get; init; }
         public float FieldOfView { get; init; } = 55f;
+    }
+
+    /// <summary>
+    /// The crash-test run: the finish trigger box across the end of the run (the car slows down in it and
+    /// the test ends there) and where the camera that follows the thrown dummy waits.
+    /// </summary>
+    public sealed class CrashTestData
+    {
+        public Vector3 FinishCenter { get; init; }
+        public Vector3 FinishSize { get; init; }
+        public Vector3 SlidingCamera { get; init; }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Dentworks.Engine;
+using Dentworks.Game.Vehicle;
 
 namespace Dentworks.Game.World;
 
@@ -103,6 +104,17 @@ public static class MapDataLoader
                 Positive($"downForceZones[{i}].force", z.Force);
             }
             if (m.Camera.FieldOfView is < 10 or > 120) Fail("camera.fieldOfView", "must be between 10 and 120 degrees");
+            if (m.CrashTest != null) CheckCrashTest(m);
+        }
+
+        private void CheckCrashTest(MapData m)
+        {
+            var t = m.CrashTest!;
+            Positive("crashTest.finishSize", t.FinishSize.X, t.FinishSize.Y, t.FinishSize.Z);
+            if (t.FinishCenter.Y - t.FinishSize.Y / 2 > 0.5f) Fail("crashTest.finishCenter", "leaves the trigger above the cars (its bottom must reach the ground)");
+            Positive("crashTest.slidingCamera.y", t.SlidingCamera.Y);
+            // Without it the dummy is never thrown and the run has nothing to hit.
+            if (!m.Walls.Any(w => w.Tag == EjectableManeken.WallTag)) Fail("crashTest", $"needs a wall tagged '{EjectableManeken.WallTag}'");
         }
 
         private void CheckEnvironment(MapData.EnvironmentData e)
@@ -158,6 +170,7 @@ public static class MapDataLoader
             Positive($"{at}.height", w.Height);
             Positive($"{at}.thickness", w.Thickness);
             Known($"{at}.style", w.Style, MapStyles.Walls);
+            if (w.Tag != null) Known($"{at}.tag", w.Tag, MapStyles.Tags);
         }
 
         private void CheckBuilding(string at, MapData.BuildingData b)

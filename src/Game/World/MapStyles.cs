@@ -1,10 +1,14 @@
+using Dentworks.Game.Vehicle;
+
 namespace Dentworks.Game.World;
 
 /// <summary>The names the placement data may use for surfaces, walls, buildings and scenery.</summary>
 public static class MapStyles
 {
     public static readonly IReadOnlySet<string> Surfaces = Set("grass", "asphalt", "concrete", "dirt", "sand", "paving", "gravel");
-    public static readonly IReadOnlySet<string> Walls = Set("concrete", "brick", "barrier", "fence", "arena", "hedge");
+    public static readonly IReadOnlySet<string> Walls = Set("concrete", "brick", "barrier", "fence", "arena", "hedge", "crashwall");
+    /// <summary>Tags a wall may give its solid pieces; "wall" is the one the crash dummy is thrown at.</summary>
+    public static readonly IReadOnlySet<string> Tags = Set(EjectableManeken.WallTag);
     public static readonly IReadOnlySet<string> Buildings = Set("office", "apartment", "house", "shop", "warehouse", "factory");
     public static readonly IReadOnlySet<string> Props = Set(
         "tree", "pine", "bush", "lamp", "floodlight", "container", "barrier", "tyres", "crate",

@@ -13,6 +13,8 @@ public static class WallBuilder
     private static readonly Color BarrierWhite = new(0.90f, 0.90f, 0.88f);
     private static readonly Color Coping = new(0.70f, 0.68f, 0.64f);
     private static readonly Color Steel = new(0.55f, 0.57f, 0.60f);
+    private static readonly Color HazardYellow = new(0.96f, 0.76f, 0.06f);
+    private static readonly Color HazardBlack = new(0.08f, 0.08f, 0.08f);
 
     public static void Build(MapBuildContext c)
     {
@@ -22,7 +24,10 @@ public static class WallBuilder
             var wall = c.Data.Walls[i];
             var points = wall.Points.ToList();
             if (wall.Closed) points.Add(points[0]);
+            var first = group.ChildCount;
             for (var k = 0; k + 1 < points.Count; k++) Segment(c, group, $"Wall{i}_{k}", wall, points[k], points[k + 1]);
+            if (wall.Tag == null) continue;
+            for (var k = first; k < group.ChildCount; k++) group.GetChild(k).GameObject.Tag = wall.Tag;
         }
     }
 
@@ -46,6 +51,10 @@ public static class WallBuilder
             case "brick":
                 Block(c, group, name, pose, solid, m.BrickWall, 0.5f);
                 g.AddBox(group, name, pose, new Vector3(0, h + 0.06f, 0), new Vector3(t + 0.1f, 0.12f, length + t + 0.1f), m.Painted, solid: false, tint: Coping);
+                break;
+            case "crashwall":
+                Block(c, group, name, pose, solid, m.ConcreteWall, 0.25f);
+                CrashWallFace(c, pose, solid);
                 break;
             case "hedge":
                 Block(c, group, name, pose, solid, m.Hedge, 0.5f);
@@ -79,6 +88,40 @@ public static class WallBuilder
         looks.AddBox(new Vector3(0, (size.Y - GroundBuilder.Footing) / 2, 0), size with { Y = size.Y + GroundBuilder.Footing }, uvPerMetre);
         c.Geometry.AddVisual(looks.ToMesh(name), pose.Matrix, material);
         c.Geometry.AddSolidBox(group, name, pose, new Vector3(0, size.Y / 2, 0), size);
+    }
+
+    /// <summary>
+    /// The impact face of a crash-test block, painted on both sides: a band of yellow and black hazard
+    /// stripes at bumper height, white aiming crosses above it and a steel cap along the top.
+    /// </summary>
+    private static void CrashWallFace(MapBuildContext c, MapPose pose, Vector3 solid)
+    {
+        const float stripe = 0.6f, band = 0.8f, proud = 0.02f;
+        var b = new MeshBuilder();
+        var count = Math.Max(1, (int)MathF.Round(solid.Z / stripe));
+        var step = solid.Z / count;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (solid.X / 2 + proud / 2);
+            for (var k = 0; k < count; k++)
+            {
+                b.CurrentColor = k % 2 == 0 ? HazardYellow : HazardBlack;
+                b.AddBox(new Vector3(x, 0.15f + band / 2, -solid.Z / 2 + (k + 0.5f) * step), new Vector3(proud, band, step));
+            }
+            // White aiming marks every few metres above the band.
+            b.CurrentColor = BarrierWhite;
+            var mark = solid.Y - band - 0.35f;
+            if (mark <= 0.2f) continue;
+            for (var z = 0f; z <= solid.Z / 2 - 1f; z += 4f)
+                foreach (var at in z == 0f ? new[] { 0f } : new[] { -z, z })
+                {
+                    b.AddBox(new Vector3(x, 0.15f + band + 0.1f + mark / 2, at), new Vector3(proud, mark, 0.12f));
+                    b.AddBox(new Vector3(x, 0.15f + band + 0.1f + mark / 2, at), new Vector3(proud, 0.12f, mark));
+                }
+        }
+        b.CurrentColor = Steel;
+        b.AddBox(new Vector3(0, solid.Y + 0.04f, 0), new Vector3(solid.X + 0.12f, 0.08f, solid.Z + 0.12f));
+        c.Geometry.AddVisual(b.ToMesh("CrashWallFace"), pose.Matrix, c.Materials.Painted);
     }
 
     /// <summary>Jersey-barrier blocks in alternating red and white.</summary>

@@ -192,23 +192,46 @@ public sealed class DrivingCamera : Behaviour
     }
 
     /// <summary>
-    /// Where the follow camera can see the car from: at its pitch when nothing solid is in between, else
-    /// looking down more steeply over the wall, building or ramp, and as a last resort pulled in front of
-    /// it. Moving bodies (cars, props, loose parts) never block.
+    /// Where the follow camera can see the car from: at its pitch when nothing solid is in between. A wall or
+    /// building some way behind is looked over, more steeply; one the car stands against (backed up to it,
+    /// or bounced off it) would leave only a view of the roof from above, so the camera swings round to the
+    /// side at its own pitch instead, keeping the damage in view. As a last resort it is pulled in front of
+    /// the obstacle. Moving bodies (cars, props, loose parts) never block.
     /// </summary>
     private static Vector3 Unblocked(Vector3 centre, float yaw, float pitch, float radius)
     {
         var candidate = CameraRig.Orbit(centre, yaw, pitch, radius);
         if (Clear(centre, candidate)) return candidate;
-        foreach (var steeper in SteeperPitches)
-        {
-            if (steeper <= pitch) continue;
-            candidate = CameraRig.Orbit(centre, yaw, steeper, radius);
-            if (Clear(centre, candidate)) return candidate;
-        }
+        var close = BlockedAt(centre, candidate) < CloseObstacle;
+        if (!close && Steeper(centre, yaw, pitch, radius, SteeperPitches, out var over)) return over;
+        foreach (var swing in SideSwings)
+            foreach (var side in new[] { 1f, -1f })
+            {
+                var beside = CameraRig.Orbit(centre, yaw + side * swing, pitch, radius);
+                if (Clear(centre, beside)) return beside;
+            }
+        if (close && Steeper(centre, yaw, pitch, radius, CloseSteeperPitches, out over)) return over;
         var direction = Vector3.Normalize(candidate - centre);
         return centre + direction * MathF.Max(0.5f, BlockedAt(centre, candidate) - WallClearance);
     }
+
+    private static bool Steeper(Vector3 centre, float yaw, float pitch, float radius, float[] pitches, out Vector3 position)
+    {
+        foreach (var steeper in pitches)
+        {
+            if (steeper <= pitch) continue;
+            position = CameraRig.Orbit(centre, yaw, steeper, radius);
+            if (Clear(centre, position)) return true;
+        }
+        position = default;
+        return false;
+    }
+
+    /// <summary>An obstacle this near the middle of the car is one the car stands against.</summary>
+    private const float CloseObstacle = 3.5f;
+
+    private static readonly float[] SideSwings = [40f, 70f, 100f];
+    private static readonly float[] CloseSteeperPitches = [35f];
 
     // The lower edge of the view must see past the obstacle too, not only the camera itself.
     private static bool Clear(Vector3 centre, Vector3 camera) =>

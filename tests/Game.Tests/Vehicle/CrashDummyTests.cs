@@ -4,6 +4,8 @@ using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.Content;
 using Dentworks.Game.Tests.Content;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.Tests.World;
 using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
@@ -34,8 +36,44 @@ public sealed class CrashDummyTests
         Assert.False(f.Seated.ActiveSelf);
         Assert.True(f.Ragdoll.GameObject.ActiveInHierarchy);
         Assert.Null(f.Ragdoll.Transform.Parent);
-        // The whole dummy is thrown, not just its hips.
-        Assert.All(f.Ragdoll.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(v, b.Velocity));
+        // The whole dummy is thrown, not just its hips, and it spins head first about the car's right axis
+        // as one body: every limb moves as a point of that spin.
+        var spin = f.Hips.AngularVelocity;
+        Assert.Equal(0f, Vector3.Cross(spin, f.Car.Transform.Right).Length(), 3);
+        Assert.Equal(kmh > 0f, Vector3.Dot(spin, f.Car.Transform.Right) > 0f);
+        Assert.All(f.Ragdoll.GetComponentsInChildren<Rigidbody>(), b =>
+        {
+            Assert.Equal(spin, b.AngularVelocity);
+            var expected = v + Vector3.Cross(spin, b.Transform.Position - f.Hips.Transform.Position);
+            Assert.True(Vector3.Distance(expected, b.Velocity) < 1e-3f, $"{b.Name} moves at {b.Velocity}, not {expected}");
+        });
+    }
+
+    [Fact]
+    public void A_dummy_thrown_at_the_crash_test_wall_tumbles_over_it_instead_of_rising_upright()
+    {
+        var template = CarBuilder.Build(ContentFiles.Design("Golf"));
+        using var host = new TestHost();
+        // As high and thick as the crash-test track's block: a taller one stops the dummy and lets it slide up its face upright.
+        var block = MapFixture.Load(GameScenes.CrashTest).Walls.Single(w => w.Tag == EjectableManeken.WallTag);
+        WallScene.Build(20f, new Vector3(30, block.Height, block.Thickness), EjectableManeken.WallTag);
+        var car = GameObject.Instantiate(template);
+        car.Transform.Position = new Vector3(0, 0.3f, 0);
+        GameObject.Destroy(car.GetComponent<CarHealth>());
+        host.Advance(0.5f);
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 100f / 3.6f);
+        var ragdoll = car.GetComponent<CarManeken>()!.EjectManeken!;
+        Assert.True(host.RunUntil(() => ragdoll.GameObject.ActiveSelf, 3f));
+
+        // How far the trunk leans from upright, at its most, over the next second and a half.
+        var torso = ragdoll.Transform.Find("Torso")!;
+        var lean = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            host.Tick();
+            lean = MathF.Max(lean, MathF.Acos(Math.Clamp(Vector3.Dot(torso.Up, Vector3.UnitY), -1f, 1f)) * MathUtil.Rad2Deg);
+        }
+        Assert.True(lean > 120f, $"the trunk leant {lean:0}° at most");
     }
 
     [Fact]

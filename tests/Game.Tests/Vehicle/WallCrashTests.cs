@@ -86,4 +86,30 @@ public sealed class WallCrashTests
         Assert.InRange(states.Count, 2, 6);
         Assert.Equal(State.assembled, parts.leftBackDoor!.currState);
     }
+
+    [Theory]
+    [InlineData("Golf")]
+    [InlineData("WORLD ROVER")]
+    public void A_wall_hit_at_150_kmh_tears_the_front_off(string carName)
+    {
+        // Part damage is randomised (0.5 to 1.5 times): one car loses its bumper or hood about 97 times in a
+        // hundred, so of two fresh cars at least one must, and neither may keep a firm front.
+        var torn = 0;
+        for (var run = 0; run < 2; run++)
+        {
+            using var t = new TestHost();
+            DamageTextures.Register(t.Host.Resources);
+            WallScene.Build(20f, new Vector3(30, 1.8f, 3));
+            var car = BuiltCar.Spawn(t, carName);
+            car.Transform.Position = new Vector3(0, 0.2f, 8f);
+            var parts = car.GetComponent<DisassembleManager>()!.parts;
+            t.Advance(0.5f);
+            car.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 150f / 3.6f);
+            t.Advance(2f);
+
+            Assert.All(new[] { parts.frontBamper!, parts.frontHood! }, p => Assert.NotEqual(State.assembled, p.currState));
+            if (parts.frontBamper!.currState == State.disassembled || parts.frontHood!.currState == State.disassembled) torn++;
+        }
+        Assert.True(torn > 0, "neither car lost its bumper or hood");
+    }
 }

@@ -8,7 +8,8 @@ namespace Dentworks.Game.Tests.World;
 
 public sealed class MapBuildTests
 {
-    public static TheoryData<string> Maps => new(GameScenes.FreeRoamMaps);
+    public static TheoryData<string> Maps => new(GameScenes.GarageMaps);
+    public static TheoryData<string> FreeRoamMaps => new(GameScenes.FreeRoamMaps);
 
     [Theory]
     [MemberData(nameof(Maps))]
@@ -71,7 +72,7 @@ public sealed class MapBuildTests
     }
 
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(FreeRoamMaps))]
     public void Ramps_rise_from_the_ground_with_drivable_upward_faces(string map)
     {
         using var host = new TestHost(null);

@@ -41,6 +41,11 @@ public sealed class MapDataErrorTests
     [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"hexagons\": [ { \"rings\": 7 } ]", "hexagons[0].rings must be 0 to 6")]
     [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"hexagons\": [ { \"alternate\": \"lava\" } ]", "hexagons[0].alternate 'lava' is not one of")]
     [InlineData("\"ground\": { \"size\": [200, 200] }", "\"ground\": { \"size\": [200, 200] }, \"water\": [ { \"center\": [0, 50], \"size\": [40, 40] } ]", "water[0] overlaps the solid ground")]
+    [InlineData("\"ramps\": [", "\"walls\": [ { \"points\": [[0, 50], [10, 50]], \"tag\": \"floor\" } ], \"ramps\": [", "walls[0].tag 'floor' is not one of")]
+    [InlineData("\"ramps\": [", "\"walls\": [ { \"points\": [[0, 50], [10, 50]], \"style\": \"crashwall\" } ], \"crashTest\": { \"finishCenter\": [0, 2, 45], \"finishSize\": [20, 4, 10], \"slidingCamera\": [0, 6, 30] }, \"ramps\": [", "crashTest needs a wall tagged 'wall'")]
+    [InlineData("\"ramps\": [", "\"walls\": [ { \"points\": [[0, 50], [10, 50]], \"tag\": \"wall\" } ], \"crashTest\": { \"finishCenter\": [0, 2, 45], \"finishSize\": [20, 0, 10], \"slidingCamera\": [0, 6, 30] }, \"ramps\": [", "crashTest.finishSize must be positive")]
+    [InlineData("\"ramps\": [", "\"walls\": [ { \"points\": [[0, 50], [10, 50]], \"tag\": \"wall\" } ], \"crashTest\": { \"finishCenter\": [0, 9, 45], \"finishSize\": [20, 4, 10], \"slidingCamera\": [0, 6, 30] }, \"ramps\": [", "crashTest.finishCenter leaves the trigger above the cars")]
+    [InlineData("\"ramps\": [", "\"walls\": [ { \"points\": [[0, 50], [10, 50]], \"tag\": \"wall\" } ], \"crashTest\": { \"finishCenter\": [0, 2, 45], \"finishSize\": [20, 4, 10] }, \"ramps\": [", "crashTest.slidingCamera.y must be positive")]
     public void Broken_data_is_rejected_naming_the_file_and_the_field(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid);

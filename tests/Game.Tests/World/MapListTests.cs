@@ -15,12 +15,12 @@ public sealed class MapListTests
     {
         Localization.Load(Path.Combine(MapFixture.Assets, "localization", "strings.tsv"));
         using var host = new TestHost();
-        foreach (var map in GameScenes.FreeRoamMaps) host.Host.Scenes.Register(MapScene.Definition(map));
+        foreach (var map in GameScenes.GarageMaps) host.Host.Scenes.Register(MapScene.Definition(map));
         var canvas = UiFactory.Canvas("Canvas", 0);
         MapList.Build(canvas.Transform);
         host.Tick();
 
-        foreach (var map in GameScenes.FreeRoamMaps)
+        foreach (var map in GameScenes.GarageMaps)
         {
             var button = GameObject.Find("map:" + map);
             Assert.NotNull(button);

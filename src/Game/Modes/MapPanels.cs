@@ -76,10 +76,8 @@ public static class MapPanels
         caption.Color = UiTheme.Backdrop;
         caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(400, 32));
         caption.BestFit = false;
-        var doubledMoney = UiFactory.Label(doubleButton.Transform, "DoubledMoneyText", "", 22, UiTheme.Backdrop, TextAlign.Right, bold: true);
-        doubledMoney.Rect().Place(new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-16, 38), new Vector2(180, 28));
-        var doubledSp = UiFactory.Label(doubleButton.Transform, "DoubledSPText", "", 22, UiTheme.Backdrop, TextAlign.Left, bold: true);
-        doubledSp.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(16, 38), new Vector2(180, 28));
+        var doubledMoney = DoubledValue(doubleButton.Transform, "DoubledMoney", "$", -100);
+        var doubledSp = DoubledValue(doubleButton.Transform, "DoubledSP", Localization.Get("xp"), 100);
         var doubled = UiFactory.Label(box, "DoubledRewardText", Localization.Get("reward_doubled"), 28, UiTheme.Money, bold: true);
         doubled.Shadow = true;
         doubled.Rect().Place(top, top, new Vector2(0, 296), new Vector2(420, 44));
@@ -106,6 +104,19 @@ public static class MapPanels
         next.Clicked += panel.NextTrial;
         panel.RetryButton = retry.GameObject;
         panel.ContinueButton = next.GameObject;
+    }
+
+    // One doubled amount on the offer button: its sign, then "x N".
+    private static Text DoubledValue(Transform button, string name, string sign, float x)
+    {
+        var top = new Vector2(0.5f, 0);
+        var group = UiFactory.Node(button, name);
+        group.Place(top, top, new Vector2(x, 38), new Vector2(180, 28));
+        var label = UiFactory.Label(group.Transform, name + "Sign", sign, 20, UiTheme.Backdrop.WithAlpha(0.7f), TextAlign.Right, bold: true);
+        label.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 28));
+        var value = UiFactory.Label(group.Transform, name + "Text", "", 22, UiTheme.Backdrop, TextAlign.Left, bold: true);
+        value.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(100, 28));
+        return value;
     }
 
     private static Text RewardRow(Transform box, string name, string sign, Color color, float y)

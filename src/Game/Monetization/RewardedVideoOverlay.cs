@@ -47,6 +47,8 @@ public sealed class RewardedVideoOverlay : PersistentSingleton<RewardedVideoOver
         body.Rect().Place(middle, middle, new Vector2(0, 170), new Vector2(600, 70));
         var countdown = UiFactory.Label(panel, "AdvertCountdown", "", 26, UiTheme.TextDim, bold: true);
         countdown.Rect().Place(middle, middle, new Vector2(0, 268), new Vector2(600, 36));
+        var hint = UiFactory.Label(panel, "AdvertHint", Localization.Get("advert_close_hint"), 18, UiTheme.TextDim);
+        hint.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(600, 26));
         var bar = UiFactory.Bar(panel, "AdvertProgress", UiTheme.Accent, UiTheme.Track, 6);
         bar.Transform.Parent!.GameObject.GetComponent<RectNode>()!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 16));
         var close = UiFactory.Button(panel, "AdvertCloseButton", "×", new Vector2(48, 48), UiTheme.Panel, 24);

@@ -13,6 +13,9 @@ public sealed class PanelOpenAnimation : Behaviour
     public float Seconds = 0.22f;
     public float StartScale = 0.88f;
 
+    /// <summary>Where the fade starts: never fully transparent, so the panel's buttons answer from its first frame.</summary>
+    public float StartAlpha = 0.3f;
+
     /// <summary>The box that scales; the object's own fade covers the backdrop too.</summary>
     public RectNode? Box;
 
@@ -42,7 +45,7 @@ public sealed class PanelOpenAnimation : Behaviour
 
     private void Apply(float k)
     {
-        if (_group != null) _group.Alpha = UiEasing.OutCubic(k);
+        if (_group != null) _group.Alpha = StartAlpha + (1f - StartAlpha) * UiEasing.OutCubic(k);
         if (Box == null) return;
         var s = StartScale + (1f - StartScale) * UiEasing.OutBack(k);
         Box.Scale = new Vector2(s, s);

@@ -138,11 +138,11 @@ public sealed class ScoreCounter : Behaviour, ICrashScoreCounter
             _delay2Continue = 0f;
             _score += PointsPerSecond * dt;
             _currActionScore += PointsPerSecond * dt;
-            if (_currActionScore > MinCountedScore)
-            {
-                if (_multiply == 0) _multiply = 1;
+            if (_currActionScore > MinCountedScore && _multiply == 0) _multiply = 1;
+            // An open combo stays true on screen from the first step of a new action, not only once that
+            // action has passed its threshold (until then the overlay would show the old title and total).
+            if (_multiply > 0)
                 ScoreCanvas.Instance?.ShowScore(_score, _lastScoreType, _multiply, (delay2continue_refreshTime - _delay2Continue) / delay2continue_refreshTime);
-            }
             return;
         }
 

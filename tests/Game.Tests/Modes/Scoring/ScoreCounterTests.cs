@@ -75,6 +75,17 @@ public sealed class ScoreCounterTests
     }
 
     [Fact]
+    public void The_overlay_shows_a_new_action_and_the_raised_multiplier_from_its_first_step()
+    {
+        using var rig = new ComboRig();
+        rig.Drift(6).Straight(1).Fly(1);
+
+        Assert.Equal("AIRTIME", rig.Canvas.Title!.Content);
+        Assert.Equal("X2", rig.Canvas.Multiplicator!.Content);
+        Assert.Equal("18", rig.Canvas.Score!.Content);
+    }
+
+    [Fact]
     public void A_drift_resumed_within_the_combo_timer_continues_the_same_action()
     {
         using var rig = new ComboRig();

@@ -154,6 +154,8 @@ public static class MapPanels
     private static (GameObject Root, Transform Box) Modal(Transform parent, string name, Vector2 size)
     {
         var (root, box) = PopupBuilder.Modal(parent, name, size);
+        // Opaque: the exit question opens over the pause panel, whose buttons must not show through.
+        box.GetComponent<Image>()!.Color = UiTheme.PanelLight.WithAlpha(1f);
         root.AddComponent<PanelOpenAnimation>().Box = box.GetComponent<RectNode>();
         return (root, box);
     }

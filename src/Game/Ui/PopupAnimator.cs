@@ -40,14 +40,6 @@ public sealed class PopupAnimator : Behaviour
         _running = StartCoroutine(Run());
     }
 
-    /// <summary>Hides the popup at once.</summary>
-    public void Stop()
-    {
-        StopCoroutine(_running);
-        _running = null;
-        GameObject.SetActive(false);
-    }
-
     private IEnumerator<object?> Run()
     {
         for (var t = 0f; t < PopSeconds; t += Time.UnscaledDeltaTime)

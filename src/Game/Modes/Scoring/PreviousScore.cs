@@ -27,12 +27,6 @@ public sealed class PreviousScore : Behaviour
         (animator ??= GetComponent<PopupAnimator>())?.Play();
     }
 
-    public void Hide()
-    {
-        animator?.Stop();
-        GameObject.SetActive(false);
-    }
-
     public void ResetTextAlpha()
     {
         if (Title != null) Title.Color = Title.Color.WithAlpha(1f);

@@ -1,5 +1,8 @@
+using Dentworks.Engine;
 using Dentworks.Game.Core;
 using Dentworks.Game.Modes.Scoring;
+using Dentworks.Game.Tests.Modes;
+using Dentworks.Game.Vehicle;
 
 namespace Dentworks.Game.Tests.Modes.Scoring;
 
@@ -131,6 +134,26 @@ public sealed class ScoreCounterTests
         Assert.Equal("DRIFT", rig.Canvas.Title!.Content);
         Assert.Equal("CRASH", rig.Canvas.PreviousScore!.Title!.Content);
         Assert.Equal("20", rig.Canvas.PreviousScore.Score!.Content);
+    }
+
+    [Fact]
+    public void The_first_real_second_after_the_car_arrives_earns_nothing_even_in_the_air()
+    {
+        using var run = new MapRunRig();
+        var spawnedAt = float.NaN;
+        CarContainer.AddOnSpawnCallback(() => spawnedAt = Time.UnscaledTime);
+        run.EnterMap();
+        var counter = run.Car.GetComponent<ScoreCounter>()!;
+
+        // The rig's car has no wheels, so it is airborne from its first step; slow motion must not stretch the wait.
+        Time.TimeScale = 0.2f;
+        Assert.True(run.T.RunUntil(() => counter.IsCounting, 1.5f));
+        Assert.InRange(Time.UnscaledTime - spawnedAt, ScoreCounter.StartDelay, ScoreCounter.StartDelay + 0.05f);
+        Assert.Equal(0f, counter.ComboScore);
+        Time.TimeScale = 1f;
+        run.T.Advance(0.5f);
+        Assert.Equal(ScoreCanvas.ScoreType.Airtime, counter.CurrentAction);
+        Assert.InRange(counter.ComboScore, 4.5f, 5.5f);
     }
 
     [Fact]

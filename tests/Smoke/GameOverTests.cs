@@ -25,13 +25,13 @@ public sealed class GameOverTests(DisplayFixture fixture)
             set-money 100
             # Two seconds of free fall: airtime points, banked three seconds after the landing.
             place-car -60 25 -4 90
-            wait 7
+            expect-text "+ $" 30
             dump banked.json
             car-hp 0
-            wait 6.5
+            expect-text "Earned in this map" 30
             dump over.json
             click DoubleRewardButton
-            wait 6.5
+            expect-text "Reward doubled!" 30
             dump doubled.json
             click GameOverMenuButton
             wait-scene GARAGE 60

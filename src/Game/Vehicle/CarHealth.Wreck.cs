@@ -24,6 +24,7 @@ public partial class CarHealth
         if (Player)
         {
             GameObject.FindObjectOfType<TopBar>()?.UpdateTopBar();
+            Guard(EndPlayerRun, "ending the run");
             if (!_isMultiplayer) Time.TimeScale = WreckTimeScale;
             Guard(EjectDriver, "ejecting the dummy");
             if (!_isMultiplayer || IsOnlineOwner) StartCoroutine(GameOverRoutine());

@@ -42,8 +42,20 @@ public sealed class PausePanel : Behaviour
     /// <summary>Ends the run after a wreck: the same panel with its title changed and continue gone.</summary>
     public void ShowWrecked()
     {
+        // A derby won a moment earlier keeps its panel: the run ends once.
+        if (IsOpen && _wrecked) return;
         _wrecked = true;
         if (title != null) title.Content = Localization.Get("gameover_crashedup");
+        continueButton?.SetActive(false);
+        Show();
+    }
+
+    /// <summary>Ends a won derby: the same panel, titled as a win, without continue. Opens once.</summary>
+    public void ShowWon()
+    {
+        if (IsOpen && _wrecked) return;
+        _wrecked = true;
+        if (title != null) title.Content = Localization.Get("gameover_winner");
         continueButton?.SetActive(false);
         Show();
     }

@@ -12,14 +12,21 @@ public static class GameScenes
     public const string NewFreeMode = "NEWFREEMODE";
     public const string FreeModeIndustrial = "FREEMODE_INDUSTRIAL";
     public const string CrashArena = "CRASHARENA1";
+    public const string DerbyPit = "DERBY_PIT";
+    public const string DerbyDocks = "DERBY_DOCKS";
+    public const string DerbyHex = "DERBY_HEX";
 
     /// <summary>The free-roam maps, in the order the garage lists them.</summary>
     public static readonly IReadOnlyList<string> FreeRoamMaps = new[] { NewFreeMode, FreeModeIndustrial, CrashArena };
+
+    /// <summary>The derby arenas, in the order the garage lists them.</summary>
+    public static readonly IReadOnlyList<string> DerbyArenas = new[] { DerbyPit, DerbyDocks, DerbyHex };
 
     public static void Register(EngineHost host)
     {
         host.Scenes.Register(new SceneDefinition(Startup, StartupScene.Build));
         host.Scenes.Register(new SceneDefinition(Garage, GarageScene.Build));
         foreach (var map in FreeRoamMaps) host.Scenes.Register(MapScene.Definition(map));
+        foreach (var arena in DerbyArenas) host.Scenes.Register(MapScene.Definition(arena));
     }
 }

@@ -26,6 +26,10 @@ public sealed class MapData
     public SpawnData Spawns { get; init; } = new();
     public List<DownForceZoneData> DownForceZones { get; init; } = new();
     public CameraData Camera { get; init; } = new();
+    /// <summary>A derby arena: the map gets the derby's bot container and start panel.</summary>
+    public bool Derby { get; init; }
+    /// <summary>Boxes a car is taken out of and put back at a player start point (fall-off, out of bounds).</summary>
+    public List<VolumeData> RespawnVolumes { get; init; } = new();
 
     public sealed class EnvironmentData
     {
@@ -202,6 +206,13 @@ public sealed class MapData
         public Vector3 Size { get; init; }
         public float Yaw { get; init; }
         public float Force { get; init; } = 15000f;
+    }
+
+    public sealed class VolumeData
+    {
+        public Vector3 Center { get; init; }
+        public Vector3 Size { get; init; }
+        public float Yaw { get; init; }
     }
 
     public sealed class CameraData

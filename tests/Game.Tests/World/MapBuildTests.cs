@@ -8,7 +8,7 @@ namespace Dentworks.Game.Tests.World;
 
 public sealed class MapBuildTests
 {
-    public static TheoryData<string> Maps => new(GameScenes.FreeRoamMaps);
+    public static TheoryData<string> Maps => new(GameScenes.FreeRoamMaps.Concat(GameScenes.DerbyArenas));
 
     [Theory]
     [MemberData(nameof(Maps))]

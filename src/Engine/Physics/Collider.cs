@@ -50,6 +50,13 @@ public abstract class Collider : Component, ILiveComponent, ICloneAware
         }
     }
 
+    /// <summary>
+    /// For a trigger: whether colliders without a rigidbody (static map geometry) count. A moving sensor that only
+    /// looks for bodies turns it off, so the static triangles it sweeps over never pair with it (a wide sphere over
+    /// a map's meshes pairs with tens of thousands of them every step).
+    /// </summary>
+    public bool DetectsStaticColliders { get; set; } = true;
+
     /// <summary>Surface response; null uses <see cref="PhysicsMaterial.Default"/>.</summary>
     public PhysicsMaterial? Material
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Dentworks.Engine;
+using Dentworks.Engine.Physics;
 using Dentworks.Game.Core;
 using Dentworks.Game.Scenes;
 using Dentworks.Game.Vehicle;
@@ -13,7 +14,7 @@ namespace Dentworks.Game.Modes;
 /// hunts the player, runs the stopwatch, counts wrecked bots every frame and plays the win when the last one
 /// is wrecked. The loss comes from the player's car health (<see cref="SetEndGame"/>).
 /// </summary>
-public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>
+public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISceneLoadingProcess
 {
     public const float WinTimeScale = 0.2f;
     public const float WinPanelDelay = 5f;
@@ -53,16 +54,48 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>
     /// <summary>The order of the candidate cars; tests pin it.</summary>
     public Random random = Random.Shared;
 
+    // Drawn while the map loads, so the bots' cars are built behind the loading screen, not mid-fight.
+    private List<string>? _drawnCars;
+
     protected override void Init()
     {
-        _spawnPoints = SpawnPointProxy.Instance?.GetSpawnPosition(SpawnPointProxy.SpawnPositionType.Bots).ToList() ?? new List<Transform>();
         BotsCount = StartBotsCount;
         _gameInProgress = false;
-        if (SceneLoader.Instance is { } loader) loader.AddOnSceneReadyCallback(Initialization);
+        if (SceneLoader.Instance is { } loader)
+        {
+            loader.RegisterSceneLoadingProcess(this);
+            loader.AddOnSceneReadyCallback(Initialization);
+        }
+    }
+
+    /// <summary>Draws the bots' cars and builds the templates of as many as can fight, while the map loads.</summary>
+    public async Task StartLoadProcess()
+    {
+        await GameTask.NextFrame();
+        if (IsDestroyed) return;
+        var names = DrawCars();
+        foreach (var name in names.Take(GameConstants.MaxDerbyEnemiesCount))
+        {
+            var path = GameConstants.Key(CarData.adressableId, name);
+            if (!Resources.Exists(path)) continue;
+            var request = Resources.LoadAsync(path);
+            while (!request.IsDone) await GameTask.Delay(0.01f);
+        }
+    }
+
+    private List<string> DrawCars()
+    {
+        carsDataContainer ??= CarProvider.Instance?.carsDataContainer;
+        var names = CandidateCars();
+        Shuffle(names);
+        _drawnCars = names;
+        return names;
     }
 
     protected override void Start()
     {
+        // Taken once every object of the scene is awake: the spawn point directory may wake after this one.
+        _spawnPoints = SpawnPointProxy.Instance?.GetSpawnPosition(SpawnPointProxy.SpawnPositionType.Bots).ToList() ?? new List<Transform>();
         carsDataContainer ??= CarProvider.Instance?.carsDataContainer;
         // Without a scene loader (a map built by hand) the scene is ready as it starts.
         if (SceneLoader.Instance == null) Initialization();
@@ -82,10 +115,10 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>
         AllBotsCrashed = false;
         PlayerWrecked = false;
         _gameInProgress = true;
-        var names = CandidateCars();
         if (SessionData.Instance is { IsStartDerbyTrial: true } session && Trial(session) is { } trial)
             BotsCount = new DerbyTrialData(trial).DerbyTrialBotNames.Count;
-        Shuffle(names);
+        var names = _drawnCars ?? DrawCars();
+        _drawnCars = null;
         var count = Math.Min(BotsCount, Math.Min(names.Count, _spawnPoints.Count));
         if (count < BotsCount)
         {
@@ -160,6 +193,9 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>
             ai.TightRayLength = BotRayLength;
             ai.IgnoreTargetTag = false;
         }
+        // The detection sphere looks for cars only; over a whole arena the map's static triangles would cost
+        // tens of milliseconds a step.
+        if (go.GetComponent<VehicleAiDriver>()?.Detector?.GetComponent<SphereCollider>() is { } sphere) sphere.DetectsStaticColliders = false;
         if (go.GetComponent<CarHealth>() is { } health) _carHealths.Add(health);
     }
 

@@ -59,7 +59,7 @@ public static class DerbyMode
         var count = UiFactory.Label(middle.Transform, "derbyBotsCount", "2", 64, UiTheme.Text, bold: true);
         count.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), CountLow, new Vector2(120, 80));
         var change = UiFactory.Node(middle.Transform, "derbyChangeCount").Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), CountLow, new Vector2(300, 80));
-        var minus = UiFactory.Button(change.Transform, MinusButton, "−", new Vector2(72, 72), UiTheme.PanelLight, 40);
+        var minus = UiFactory.Button(change.Transform, MinusButton, "-", new Vector2(72, 72), UiTheme.PanelLight, 40);
         minus.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(72, 72));
         var plus = UiFactory.Button(change.Transform, PlusButton, "+", new Vector2(72, 72), UiTheme.PanelLight, 40);
         plus.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(72, 72));

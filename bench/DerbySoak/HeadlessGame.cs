@@ -30,6 +30,7 @@ internal sealed class HeadlessGame : IDisposable
         Host.PhysicsStep += _ => _physics.Start();
         _ = Host.Physics;
         Host.PhysicsStep += _ => { _physics.Stop(); FixedSteps++; };
+        Localization.Load(Path.Combine(assets, "localization", "strings.tsv"));
         GameContent.Load(Host, assets);
         GameScenes.Register(Host);
         Host.Scenes.Load(GameScenes.Startup);

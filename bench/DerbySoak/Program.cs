@@ -16,16 +16,15 @@ var mode = args.Length > 0 ? args[0] : "measure";
 var amount = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : mode == "soak" ? 30f : 60f;
 using var game = new HeadlessGame(Path.Combine(RepositoryRoot(), "assets"));
 if (!game.RunUntil(() => game.IsReadyIn(GameScenes.Garage), 120f)) throw new InvalidOperationException("the garage did not come up");
-Measure(game, amount);
+if (mode == "soak") Soak.Run(game, amount);
+else Measure(game, amount);
 return game.Errors.Count == 0 ? 0 : 1;
 
 static void Measure(HeadlessGame game, float seconds)
 {
-    Fights.Start(game, Environment.GetEnvironmentVariable("ARENA") ?? GameScenes.DerbyPit, int.Parse(Environment.GetEnvironmentVariable("BOTS") ?? "3"));
+    Fights.Start(game, GameScenes.DerbyPit, 3);
     // Past the bots' spawn and the first contacts before the clock starts.
     game.Run(2f);
-    if (Environment.GetEnvironmentVariable("NODETECT") == "1")
-        foreach (var d in Dentworks.Engine.GameObject.FindObjectsOfType<VehicleAiDetector>()) d.GetComponent<SphereCollider>()!.Enabled = false;
     game.ResetCounters();
     var started = game.SimulatedSeconds;
     game.Run(seconds);

@@ -16,6 +16,9 @@ public sealed partial class VehicleAiDriver
     /// <summary>Inside this distance a car on the wrong side of the target swings round it instead of cutting across.</summary>
     private const float SwingDistance = 35f;
 
+    /// <summary>Ground speed (m/s) above which the target is intercepted rather than approached from a side.</summary>
+    private const float MovingTargetSpeed = 4f;
+
     // Attack sides in degrees from the target's nose, clockwise from above: sides first, then rear, then quarters.
     private static readonly float[] SlotAngles = [90f, -90f, 180f, 135f, -135f, 45f, -45f, 0f];
 
@@ -62,9 +65,13 @@ public sealed partial class VehicleAiDriver
         {
             case DrivePhase.Chase:
                 CheckLineOfSight(car, target, distance, dt);
-                var aim = ApproachPoint(me, target, distance, out var onSide);
+                // A moving target is cut off where it is going; the side matters only against one that waits.
+                var moving = TargetSpeed > MovingTargetSpeed;
+                var ahead = target + Lead(car, distance);
+                var aim = moving ? ahead : ApproachPoint(me, target, distance, out _);
+                var onSide = moving || SideReached(me, target, distance);
                 DriveTowards(car, aim, ramming: false);
-                if (distance < RamDistance && MathF.Abs(HeadingError(target)) < 35f * MathUtil.Deg2Rad && (onSide || distance < 10f)) Enter(DrivePhase.Ram);
+                if (distance < RamDistance && MathF.Abs(HeadingError(ahead)) < 35f * MathUtil.Deg2Rad && (onSide || distance < 10f)) Enter(DrivePhase.Ram);
                 else CheckStuck(car, dt);
                 break;
             case DrivePhase.Ram:
@@ -116,24 +123,22 @@ public sealed partial class VehicleAiDriver
         _claimedSlot = ClaimSlot();
     }
 
-    /// <summary>The owner's target, else the nearest tagged object inside the detection sphere.</summary>
+    /// <summary>The owner's target, else the nearest car tagged <see cref="TargetTag"/> within the detection radius.</summary>
     private void ChooseTarget()
     {
         Transform? chosen = null;
         if (Target is { } given && !given.GameObject.IsDestroyed && given.GameObject.ActiveInHierarchy) chosen = given;
-        else if (!IgnoreTargetTag && _detector != null)
+        else if (!IgnoreTargetTag)
         {
-            _detector.Prune();
-            var best = float.MaxValue;
+            var best = _detectionRadius * _detectionRadius;
             var here = Transform.Position;
-            for (var i = 0; i < _detector.Count; i++)
+            foreach (var vehicle in VehicleRegistry.All)
             {
-                var candidate = _detector[i];
-                if (candidate == Transform) continue;
-                var d = Vector3.DistanceSquared(candidate.Position, here);
-                if (d > _detectionRadius * _detectionRadius || d >= best) continue;
+                if (vehicle == _car || vehicle.IsDestroyed || !vehicle.GameObject.CompareTag(_targetTag)) continue;
+                var d = Vector3.DistanceSquared(vehicle.Transform.Position, here);
+                if (d > best) continue;
                 best = d;
-                chosen = candidate;
+                chosen = vehicle.Transform;
             }
         }
         if (chosen == CurrentTarget) return;
@@ -150,7 +155,7 @@ public sealed partial class VehicleAiDriver
     /// </summary>
     private Vector2 ApproachPoint(Vector2 me, Vector2 target, float distance, out bool onSide)
     {
-        var side = Rotate(Flat(CurrentTarget!.Forward, normalise: true), SlotAngles[MySlot() % SlotAngles.Length] * MathUtil.Deg2Rad + _approachJitter);
+        var side = AttackSide();
         var from = distance > 0.01f ? (me - target) / distance : side;
         var off = SignedAngle(from, side);
         onSide = MathF.Abs(off) < 60f * MathUtil.Deg2Rad;
@@ -161,6 +166,15 @@ public sealed partial class VehicleAiDriver
         }
         return target + side * Math.Clamp(distance * 0.5f - 2f, 0f, 12f);
     }
+
+    private Vector2 AttackSide() =>
+        Rotate(Flat(CurrentTarget!.Forward, normalise: true), SlotAngles[MySlot() % SlotAngles.Length] * MathUtil.Deg2Rad + _approachJitter);
+
+    /// <summary>The car is within 60° of its attack side, seen from the target.</summary>
+    private bool SideReached(Vector2 me, Vector2 target, float distance) =>
+        distance < 0.01f || MathF.Abs(SignedAngle((me - target) / distance, AttackSide())) < 60f * MathUtil.Deg2Rad;
+
+    private float TargetSpeed => _targetBody == null ? 0f : Flat(_targetBody.Velocity).Length();
 
     private int MySlot() => AttackSlot >= 0 ? AttackSlot : Math.Max(_claimedSlot, 0);
 
@@ -198,11 +212,11 @@ public sealed partial class VehicleAiDriver
         return false;
     }
 
-    /// <summary>Where the target will be when the car gets there, looking at most 0.8 s ahead.</summary>
+    /// <summary>Where the target will be when the car gets there, looking at most 1.5 s ahead.</summary>
     private Vector2 Lead(VehicleController car, float distance)
     {
         if (_targetBody == null) return Vector2.Zero;
-        var time = MathF.Min(distance / MathF.Max(car.ForwardSpeed, 5f), 0.8f);
+        var time = MathF.Min(distance / MathF.Max(car.ForwardSpeed, 5f), 1.5f);
         return Flat(_targetBody.Velocity) * time;
     }
 

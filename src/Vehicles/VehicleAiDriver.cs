@@ -6,7 +6,9 @@ namespace Dentworks.Vehicles;
 
 /// <summary>
 /// Drives a bot car through its controller's <see cref="VehicleController.ExternalInput"/>: finds the
-/// nearest object tagged <see cref="TargetTag"/> inside its detection sphere (or chases <see cref="Target"/>),
+/// nearest car of the <see cref="VehicleRegistry"/> tagged <see cref="TargetTag"/> within its detection radius
+/// (or chases <see cref="Target"/>, which may be any object; the radius is a distance check on the
+/// registry, not a trigger sphere, which would cost the solver a contact with everything inside it),
 /// comes at it from its own side (bots on one target spread round its sides and rear), rams it, pulls away
 /// for a run-up and comes again. Rays round the nose steer it round walls and other cars; when it stops
 /// making way it backs out and tries again. Throttle and steering go through the controller's engine and
@@ -20,15 +22,10 @@ namespace Dentworks.Vehicles;
 /// </summary>
 public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, ICloneAware
 {
-    /// <summary>Name of the child object that carries the detection sphere.</summary>
-    public const string DetectorName = "Detector";
-
     // Drivers that are running, in the order they started: the order gives each its attack slot.
     private static readonly List<VehicleAiDriver> Running = new();
 
     private VehicleController? _car;
-    private VehicleAiDetector? _detector;
-    private SphereCollider? _detectorSphere;
     private float _detectionRadius = 150f;
     private string _targetTag = "Player";
     private int _seed;
@@ -37,7 +34,7 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
     /// <summary>Chase-target mode: hunt the target. Off, the car rolls to a stop and waits.</summary>
     public bool ChaseTarget { get; set; } = true;
 
-    /// <summary>Radius in metres of the detection sphere: tagged targets farther away are not noticed.</summary>
+    /// <summary>Detection radius in metres: tagged cars farther away are not noticed.</summary>
     public float DetectionRadius
     {
         get => _detectionRadius;
@@ -45,7 +42,6 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
         {
             if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Detection radius must be a positive number of metres.");
             _detectionRadius = value;
-            if (_detectorSphere != null) _detectorSphere.Radius = value;
         }
     }
 
@@ -63,15 +59,11 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
 
     public float SpeedLimitKmh { get; set; } = 120f;
 
-    /// <summary>Tag of the objects the driver hunts inside its detection sphere.</summary>
+    /// <summary>Tag of the cars the driver hunts within its detection radius.</summary>
     public string TargetTag
     {
         get => _targetTag;
-        set
-        {
-            _targetTag = value ?? throw new ArgumentNullException(nameof(value));
-            if (_detector != null) _detector.TargetTag = value;
-        }
+        set => _targetTag = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Hunt only <see cref="Target"/>, never an object found by its tag.</summary>
@@ -132,8 +124,6 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
 
     public VehicleController? Car => _car;
 
-    public VehicleAiDetector? Detector => _detector;
-
     public enum DrivePhase
     {
         /// <summary>No target: rolls to a stop and holds.</summary>
@@ -152,20 +142,17 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
     {
         _car = GetComponent<VehicleController>();
         if (_car == null) Log.Warning($"[VehicleAiDriver] {Name} has no vehicle controller; it will not drive.");
-        AttachDetector();
     }
 
     protected override void OnEnable()
     {
         if (!Running.Contains(this)) Running.Add(this);
-        if (_detector != null) _detector.GameObject.SetActive(true);
         ResetTactics();
     }
 
     protected override void OnDisable()
     {
         Running.Remove(this);
-        if (_detector is { IsDestroyed: false }) _detector.GameObject.SetActive(false);
         ReleaseInput();
         Phase = DrivePhase.Idle;
         CurrentTarget = null;
@@ -175,31 +162,12 @@ public sealed partial class VehicleAiDriver : Behaviour, ICollisionHandler, IClo
     {
         Running.Remove(this);
         ReleaseInput();
-        if (_detector is { IsDestroyed: false }) GameObject.Destroy(_detector.GameObject);
-        _detector = null;
-        _detectorSphere = null;
     }
 
     protected override void FixedUpdate()
     {
         if (_car == null || _car.IsDestroyed || _car.Body == null) return;
         Think(Time.DeltaTime);
-    }
-
-    /// <summary>Finds the "Detector" child (a template or a copy may carry it) or makes it.</summary>
-    private void AttachDetector()
-    {
-        var child = Transform.Find(DetectorName);
-        if (child == null)
-        {
-            child = new GameObject(DetectorName, Transform).Transform;
-            child.LocalPosition = Vector3.Zero;
-        }
-        _detector = child.GameObject.GetComponent<VehicleAiDetector>() ?? child.GameObject.AddComponent<VehicleAiDetector>();
-        _detector.TargetTag = _targetTag;
-        _detectorSphere = child.GameObject.GetComponent<SphereCollider>() ?? child.GameObject.AddComponent<SphereCollider>();
-        _detectorSphere.IsTrigger = true;
-        _detectorSphere.Radius = _detectionRadius;
     }
 
     /// <summary>Lets go of every pedal, the steering, the handbrake and the nitro.</summary>

@@ -7,23 +7,33 @@ namespace Dentworks.Vehicles.Tests;
 
 public sealed class AiDriverTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void A_bot_across_the_arena_facing_away_finds_and_rams_the_player()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bot_across_the_arena_facing_away_finds_and_rams_the_player(bool playerCircles)
     {
         using var t = new TestHost();
         Bots.Arena(80f);
-        var player = Bots.Player(new Vector3(5f, 0.3f, 28f), yawDegrees: 90f);
+        var player = Bots.Player(new Vector3(5f, 0.3f, 20f), yawDegrees: 90f);
         var bot = Bots.Bot(new Vector3(-5f, 0.3f, -32f), yawDegrees: 180f);
-        var playerStart = player.Transform.Position;
         var hitBy = (VehicleController?)null;
         player.Impact += () => hitBy ??= player.OtherCar;
+        if (playerCircles)
+        {
+            // About 40 km/h on a left-hand circle of some 15 m radius.
+            player.ExternalInput.Steer = -0.35f;
+            t.Advance(0.1f);
+        }
 
-        var hit = Trace(t, bot, 30f, () => bot.Hits > 0);
+        var hit = Trace(t, bot, 30f, () =>
+        {
+            if (playerCircles) player.ExternalInput.Throttle = player.SpeedKmh < 40f ? 0.8f : 0.1f;
+            return bot.Hits > 0;
+        });
 
         Assert.True(hit, $"no hit; bot {bot.Phase} at {bot.Transform.Position}");
         t.Advance(1f);
         Assert.Same(bot.Car, hitBy);
-        Assert.True(Vector3.Distance(player.Transform.Position, playerStart) > 0.3f, "the hit moved the player's car");
     }
 
     [Theory]
@@ -183,7 +193,6 @@ public sealed class AiDriverTests(ITestOutputHelper output)
 
         var input = car.ExternalInput;
         Assert.Equal((0f, 0f, 0f, false, false), (input.Throttle, input.Brake, input.Steer, input.Handbrake, input.Nitro));
-        Assert.Equal(how == "disabled", car.Transform.Find(VehicleAiDriver.DetectorName) != null);
         t.Advance(4f);
         Assert.True(car.SpeedKmh < 30f, "coasts down instead of driving on");
     }

@@ -87,7 +87,6 @@ internal static class Soak
         var driver = car.AddComponent<VehicleAiDriver>();
         driver.TargetTag = "AI";
         driver.DetectionRadius = DerbyBotsContainer.BotDetectionRadius;
-        driver.Detector!.GetComponent<SphereCollider>()!.DetectsStaticColliders = false;
     }
 
     /// <summary>Drops one live bot into the middle of a respawn volume; 1 when a volume put it back at a player start.</summary>

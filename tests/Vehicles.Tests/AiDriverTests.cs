@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Testing;
+using Dentworks.Vehicles.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Dentworks.Vehicles.Tests;

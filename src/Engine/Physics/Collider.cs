@@ -50,28 +50,6 @@ public abstract class Collider : Component, ILiveComponent, ICloneAware
         }
     }
 
-    /// <summary>
-    /// For a trigger: whether colliders without a rigidbody (static map geometry) count. A moving sensor that only
-    /// looks for bodies turns it off: a wide sphere over a map's meshes would otherwise pair with tens of thousands
-    /// of static triangles every step. A sphere on a rigidbody then stays out of the solver altogether and is
-    /// tested against the colliders of bodies after each step.
-    /// </summary>
-    public bool DetectsStaticColliders
-    {
-        get => _detectsStatic;
-        set
-        {
-            if (_detectsStatic == value) return;
-            _detectsStatic = value;
-            Changed();
-        }
-    }
-
-    private bool _detectsStatic = true;
-
-    /// <summary>A trigger sphere on a body that looks for bodies only; the world tests it apart from the solver.</summary>
-    internal bool IsBodySensor => TriggerFlag && !_detectsStatic && Owner != null && this is SphereCollider;
-
     /// <summary>Surface response; null uses <see cref="PhysicsMaterial.Default"/>.</summary>
     public PhysicsMaterial? Material
     {

@@ -9,7 +9,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
-    private readonly List<SphereCollider> _sensors = new();
     private readonly List<HingeJoint> _joints = new();
     private readonly HashSet<Rigidbody> _dirtyBodies = new();
     private readonly HashSet<Collider> _dirtyColliders = new();
@@ -191,7 +190,7 @@ public sealed partial class PhysicsWorld
             c.CachedLayer = c.GameObject.Layer;
             c.TriggerFlag = c.IsTrigger;
             c.SeenVersion = c.Transform.Version;
-            c.Shapes = c.IsBodySensor ? new List<RigidBodyShape>() : BuildShapes(c, pose, dynamicBody: !rb.IsKinematic);
+            c.Shapes = BuildShapes(c, pose, dynamicBody: !rb.IsKinematic);
             foreach (var s in c.Shapes) hasTriangles |= s is ColliderTriangle;
             all.AddRange(c.Shapes);
         }

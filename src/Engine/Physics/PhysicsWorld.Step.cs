@@ -18,7 +18,6 @@ public sealed partial class PhysicsWorld
         Solver.Step(step, MultiThreaded);
         LastSolverMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         WriteTransforms();
-        DetectBodySensors();
         var substep = step / Solver.SubstepCount;
         _contacts.Collect(Solver.SubstepCount);
         _triggers.Collect();
@@ -26,42 +25,6 @@ public sealed partial class PhysicsWorld
         _contacts.Dispatch();
         _triggers.Dispatch();
         DispatchJointBreaks(broken);
-    }
-
-    /// <summary>
-    /// Trigger spheres that look for bodies only stay out of the solver (a wide one would pair with every static
-    /// triangle it covers): after each step each is tested here against the bounds of the colliders on bodies.
-    /// </summary>
-    private void DetectBodySensors()
-    {
-        _sensors.Clear();
-        foreach (var rb in _bodies)
-            foreach (var c in rb.Colliders)
-                if (c.IsBodySensor) _sensors.Add((SphereCollider)c);
-        foreach (var sensor in _sensors)
-        {
-            var t = sensor.Transform;
-            var scale = Vector3.Abs(t.LossyScale);
-            var radius = sensor.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-            var centre = t.TransformPoint(sensor.Center);
-            foreach (var rb in _bodies)
-            {
-                if (rb == sensor.Owner) continue;
-                foreach (var c in rb.Colliders)
-                    if (!c.IsBodySensor && Touches(c, centre, radius) && ShouldCollide(sensor, c)) _triggers.Record(sensor, c);
-            }
-        }
-    }
-
-    private static bool Touches(Collider c, Vector3 centre, float radius)
-    {
-        foreach (var shape in c.Shapes)
-        {
-            var box = shape.WorldBoundingBox;
-            var closest = Vector3.Clamp(centre, box.Min, box.Max);
-            if (Vector3.DistanceSquared(closest, centre) <= radius * radius) return true;
-        }
-        return false;
     }
 
     /// <summary>

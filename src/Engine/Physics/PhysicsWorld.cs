@@ -109,7 +109,6 @@ public sealed partial class PhysicsWorld : IDisposable
         var ra = a.Owner;
         var rb = b.Owner;
         if (ra is { DetectsCollisions: false } || rb is { DetectsCollisions: false }) return false;
-        if ((rb == null && a.TriggerFlag && !a.DetectsStaticColliders) || (ra == null && b.TriggerFlag && !b.DetectsStaticColliders)) return false;
         if (_ignoredColliderPairs.Count > 0 && _ignoredColliderPairs.Contains(PairKey(a.Id, b.Id))) return false;
         if (_jointedBodyPairs.Count > 0 && ra?.Body != null && rb?.Body != null
             && _jointedBodyPairs.Contains(BodyPairKey(ra.Body.RigidBodyId, rb.Body.RigidBodyId))) return false;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Dentworks.Engine;
-using Dentworks.Engine.Physics;
 using Dentworks.Game.Core;
 using Dentworks.Game.Scenes;
 using Dentworks.Game.Vehicle;
@@ -193,9 +192,6 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISc
             ai.TightRayLength = BotRayLength;
             ai.IgnoreTargetTag = false;
         }
-        // The detection sphere looks for cars only; over a whole arena the map's static triangles would cost
-        // tens of milliseconds a step.
-        if (go.GetComponent<VehicleAiDriver>()?.Detector?.GetComponent<SphereCollider>() is { } sphere) sphere.DetectsStaticColliders = false;
         if (go.GetComponent<CarHealth>() is { } health) _carHealths.Add(health);
     }
 

@@ -12,12 +12,15 @@ namespace Dentworks.Game.Modes;
 /// </summary>
 public sealed class RespawnBotTrigger : Behaviour, ITriggerHandler
 {
+    /// <summary>Objects of this name (an AI driver's detection sphere) never count as a car entering.</summary>
+    public const string DetectorName = "Detector";
+
     /// <summary>Cars put back since the map started.</summary>
     public int Respawned { get; private set; }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
-        if (other.Name == VehicleAiDriver.DetectorName) return;
+        if (other.Name == DetectorName) return;
         var car = other.AttachedRigidbody?.GetComponent<VehicleController>() ?? other.GetComponentInParent<VehicleController>();
         if (car == null || car.IsDestroyed || CarContainer.Instance is not { } container) return;
         container.SpawnCarAtSpawnPoint(car.Transform);

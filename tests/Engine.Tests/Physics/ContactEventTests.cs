@@ -96,36 +96,6 @@ public sealed class ContactEventTests
     }
 
     [Fact]
-    public void A_sensor_sphere_that_ignores_static_colliders_sees_bodies_coming_and_going_but_never_the_ground()
-    {
-        using var t = new TestHost();
-        t.Host.Physics.Gravity = Vector3.Zero;
-        var ground = PhysicsScene.GroundMesh();
-        var carrier = PhysicsScene.Box(new Vector3(0, 1, 0), name: "Carrier");
-        var sensorObject = new GameObject("Sensor", carrier.Transform);
-        var sensor = sensorObject.AddComponent<SphereCollider>();
-        sensor.Radius = 6f;
-        sensor.IsTrigger = true;
-        sensor.DetectsStaticColliders = false;
-        var log = sensorObject.AddComponent<ContactLog>();
-        // Past the carrier, well inside the sphere.
-        var ball = PhysicsScene.Ball(new Vector3(12, 1, 3));
-        ball.Drag = 0f;
-        ball.Velocity = new Vector3(-8, 0, 0);
-
-        t.Advance(3.2f);
-
-        var ballCollider = ball.GetComponent<SphereCollider>()!;
-        Assert.Equal(1, log.Count("TriggerEnter"));
-        Assert.Equal(1, log.Count("TriggerExit"));
-        Assert.All(log.Triggers, e => Assert.Same(ballCollider, e.Other));
-        Assert.DoesNotContain(log.Triggers, e => e.Other == ground);
-        // The sphere is no solid part of its body: the ball passed the carrier's wide sphere untouched.
-        Assert.Equal(-8f, ball.Velocity.X, 1e-3f);
-        Assert.True(ball.Transform.Position.Y is > 0.9f and < 1.1f);
-    }
-
-    [Fact]
     public void A_body_asleep_inside_a_trigger_stays_inside_without_an_exit()
     {
         using var t = new TestHost();

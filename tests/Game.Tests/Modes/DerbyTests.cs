@@ -92,7 +92,6 @@ public sealed class DerbyTests
             Assert.Equal(20f, ai.TightRayLength);
             Assert.False(ai.IgnoreTargetTag);
             Assert.Equal("Player", ai.TargetTag);
-            Assert.False(ai.Detector!.GetComponent<SphereCollider>()!.DetectsStaticColliders);
             starts.Add(car.Transform.Position);
         }
         // Placed at the bot points (they may have rolled a little since).
@@ -227,7 +226,10 @@ public sealed class DerbyTests
         var bot = arena.Bots[0];
         var botStart = bot.Transform.Position;
 
-        handler.OnTriggerEnter(bot.GetComponent<VehicleAiDriver>()!.Detector!.GetComponent<SphereCollider>()!);
+        // A detection sphere on the bot, as a car template may carry one.
+        var detector = new GameObject(RespawnBotTrigger.DetectorName, bot.Transform).AddComponent<SphereCollider>();
+        detector.IsTrigger = true;
+        handler.OnTriggerEnter(detector);
         handler.OnTriggerEnter(GameObject.Find("Ground")!.GetComponent<BoxCollider>()!);
         Assert.Equal(botStart, bot.Transform.Position);
         Assert.Equal(0, trigger.Respawned);

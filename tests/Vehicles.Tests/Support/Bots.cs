@@ -2,7 +2,7 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 
-namespace Dentworks.Vehicles.Tests;
+namespace Dentworks.Vehicles.Tests.Support;
 
 /// <summary>A walled arena and bot cars set up the way a derby sets them up.</summary>
 public static class Bots

@@ -32,6 +32,7 @@ public sealed class DamageTests(DisplayFixture fixture)
             dump hit.json
             set-money 1500
             click buttonRepair
+            click ConfirmPurchaseButton
             wait 2.5
             dump repaired.json
             car-hp 0

@@ -31,6 +31,8 @@ public sealed class DrivingTests(DisplayFixture fixture)
             wait 0.5
             dump paused.json
             click ExitToGarageButton
+            dump confirm.json
+            click ExitConfirmYesButton
             wait-scene GARAGE 60
             quit
             """, English);
@@ -44,6 +46,9 @@ public sealed class DrivingTests(DisplayFixture fixture)
 
         using var paused = JsonDocument.Parse(File.ReadAllText(run.PathOf("paused.json")));
         Assert.Equal(0, paused.RootElement.GetProperty("timeScale").GetSingle());
+        Assert.True(paused.RootElement.GetProperty("paused").GetBoolean());
+        using var confirm = JsonDocument.Parse(File.ReadAllText(run.PathOf("confirm.json")));
+        Assert.True(confirm.RootElement.GetProperty("exitConfirmOpen").GetBoolean());
     }
 
     private static (float[] Position, float Speed) Car(GameRun run, string file)

@@ -3,6 +3,8 @@ using Dentworks.Engine;
 using Dentworks.Engine.Diagnostics;
 using Dentworks.Game.Core;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Modes.Scoring;
+using Dentworks.Game.Monetization;
 using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
@@ -40,6 +42,8 @@ public static class StateDump
         json.WriteNumber("money", loaded ? GameData.Money : 0);
         json.WriteNumber("exp", loaded ? GameData.TotalExp : 0);
         json.WriteNumber("level", loaded ? GameData.Level : 0);
+        WriteScore(json);
+        WriteEndOfRun(json);
         json.WriteStartArray("vehicles");
         foreach (var vehicle in GameObject.FindObjectsOfType<VehicleController>())
         {
@@ -101,6 +105,55 @@ public static class StateDump
         var session = SessionData.Instance;
         if (session is { IsStartDerbyTrial: true }) json.WriteNumber("trial", session.DerbyTrial2StartIndex);
         else json.WriteNull("trial");
+        json.WriteEndObject();
+    }
+
+    // The combo of the player's car, when it has a counter, and the records it feeds.
+    private static void WriteScore(Utf8JsonWriter json)
+    {
+        var counter = CarContainer.Instance?.currCar?.GetComponent<ScoreCounter>();
+        if (counter == null)
+        {
+            json.WriteNull("score");
+            return;
+        }
+        json.WriteStartObject("score");
+        json.WriteBoolean("counting", counter.IsCounting);
+        json.WriteBoolean("comboOpen", counter.IsComboOpen);
+        json.WriteNumber("combo", MathF.Round(counter.ComboScore, 2));
+        json.WriteNumber("multiplier", counter.Multiplier);
+        json.WriteString("action", counter.CurrentAction.ToString());
+        json.WriteNumber("secondsWithoutAction", MathF.Round(counter.SecondsWithoutAction, 2));
+        json.WriteBoolean("overlayShown", ScoreCanvas.Instance?.IsShown ?? false);
+        json.WriteNumber("moneyScore", MathF.Round(counter.MoneyScore, 2));
+        json.WriteNumber("spScore", MathF.Round(counter.SPscore, 2));
+        json.WriteNumber("bestCombo", GameData.BestCombo);
+        json.WriteNumber("bestCrash", GameData.BestCrash);
+        json.WriteNumber("totalCrashScore", GameData.TotalCrashScore);
+        json.WriteEndObject();
+    }
+
+    // The panels that interrupt or end a run, and the rewarded video over them.
+    private static void WriteEndOfRun(Utf8JsonWriter json)
+    {
+        json.WriteBoolean("paused", PausePanel.Instance is { IsDestroyed: false, IsOpen: true });
+        json.WriteBoolean("exitConfirmOpen", ExitConfirmPanel.Instance is { IsDestroyed: false, IsOpen: true });
+        if (GameOverPanel.Instance is { IsDestroyed: false, IsOpen: true } panel)
+        {
+            json.WriteStartObject("gameOver");
+            json.WriteBoolean("win", panel.IsWin);
+            json.WriteNumber("money", MathF.Round(panel.MoneyReward, 2));
+            json.WriteNumber("exp", MathF.Round(panel.SpReward, 2));
+            json.WriteBoolean("doubled", panel.RewardDoubled);
+            json.WriteBoolean("retry", panel.RetryButton is { ActiveSelf: true });
+            json.WriteBoolean("nextTrial", panel.ContinueButton is { ActiveSelf: true });
+            json.WriteEndObject();
+        }
+        else json.WriteNull("gameOver");
+        var video = RewardedVideoOverlay.Instance;
+        json.WriteStartObject("video");
+        json.WriteBoolean("showing", video is { IsShowing: true });
+        json.WriteNumber("secondsLeft", MathF.Round(video?.SecondsLeft ?? 0f, 2));
         json.WriteEndObject();
     }
 }

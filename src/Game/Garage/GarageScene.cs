@@ -31,6 +31,14 @@ public static class GarageScene
         stand.carPivot = pivot;
         stand.carNameText = ui.CarName;
         GarageCarPicker.Build(ui.Canvas, stand);
+        var soon = ComingSoonPanel.Build(ui.Canvas, stand);
+        foreach (var name in new[] { "buttonSelectLevel", "buttonSettings" })
+            if (ui.Canvas.GameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == name) is { } page)
+            {
+                // Pages still to come say so instead of staying dead.
+                page.Interactable = true;
+                page.Clicked += soon.Show;
+            }
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 

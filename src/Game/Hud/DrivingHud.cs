@@ -8,7 +8,7 @@ namespace Dentworks.Game.Hud;
 
 /// <summary>
 /// The driving screen over a map: speedometer, the phone's touch controls (they work with the mouse),
-/// nitro, reset, repair, camera and pause buttons, and the pause panel.
+/// nitro, reset, repair, camera and pause buttons.
 /// </summary>
 public static class DrivingHud
 {
@@ -61,9 +61,6 @@ public static class DrivingHud
         Touch(t, "buttonBrake", Localization.Get("brake"), new Vector2(1, 1), new Vector2(-164, -24), TouchDriveButton.Control.Brake);
         Touch(t, "buttonHandbrake", Localization.Get("handbrake"), new Vector2(1, 1), new Vector2(-94, -164), TouchDriveButton.Control.Handbrake, 110);
         BuildNitro(t);
-
-        var pausePanel = BuildPausePanel(t);
-        pausePanel.SetActive(true);
         return canvas;
     }
 
@@ -103,33 +100,5 @@ public static class DrivingHud
         label.Rect().Stretch(6);
         label.Shadow = true;
         b.GameObject.AddComponent<AnimatedNosButton>().NoSFILLImage = fill;
-    }
-
-    private static GameObject BuildPausePanel(Transform parent)
-    {
-        var dim = UiFactory.Panel(parent, "PausePanel", UiTheme.Dim);
-        dim.Rect().Stretch();
-        var box = UiFactory.Panel(dim.Transform, "PauseBox", UiTheme.Panel, 18);
-        box.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 330));
-        box.OutlineColor = UiTheme.Accent;
-        box.OutlineWidth = 2;
-        var title = UiFactory.Label(box.Transform, "PauseTitle", Localization.Get("paused"), 38, UiTheme.Text, bold: true);
-        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(380, 50));
-        var panel = dim.GameObject.AddComponent<PausePanel>();
-        panel.title = title;
-        var entries = new (string Name, string Word, Action Click)[]
-        {
-            ("ContinueButton", "continue", panel.ContinueButton),
-            ("RestartButton", "restart", panel.RestartButton),
-            ("ExitToGarageButton", "garage", panel.ExitToGarageButton),
-        };
-        for (var i = 0; i < entries.Length; i++)
-        {
-            var b = UiFactory.Button(box.Transform, entries[i].Name, Localization.Get(entries[i].Word), new Vector2(300, 58), i == 0 ? UiTheme.Accent : UiTheme.PanelLight, 24);
-            b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96 + i * 72), new Vector2(300, 58));
-            b.Clicked += entries[i].Click;
-            if (i == 0) panel.continueButton = b.GameObject;
-        }
-        return dim.GameObject;
     }
 }

@@ -1,6 +1,7 @@
 using Dentworks.Engine;
 using Dentworks.Game.Core;
 using Dentworks.Game.Garage;
+using Dentworks.Game.Modes;
 using Dentworks.Game.Monetization;
 using Dentworks.Game.Services;
 using Dentworks.Game.Vehicle;
@@ -23,12 +24,18 @@ public sealed class RepairButton : Behaviour
         if (!canLaunch) return;
         if (!useMoney)
         {
-            var videos = GameServices.RewardedVideos;
             if (!GameData.CheckInternetAvailability()) NoInternetPopup.Instance?.Show();
-            else if (videos == null || !videos.IsReady) TextNotification.Instance?.ShowNotification(Localization.Get("no_video"));
-            else videos.Show(CompleteRepair);
+            else if (!AdsManager.IsRewardedAvailable()) NoAdsLoaded.ShowNotification();
+            else AdsManager.ShowRewarded(CompleteRepair);
             return;
         }
+        // A paid repair is a purchase: the driving screen asks first when it has the dialog.
+        if (ConfirmationPanel.Instance is { IsDestroyed: false } confirm) confirm.OpenConfirmPanel(moneyCost, BuyRepair, null);
+        else BuyRepair();
+    }
+
+    private void BuyRepair()
+    {
         if (GameData.Money >= moneyCost)
         {
             GameData.Money -= moneyCost;

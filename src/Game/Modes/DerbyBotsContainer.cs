@@ -13,7 +13,7 @@ namespace Dentworks.Game.Modes;
 /// hunts the player, runs the stopwatch, counts wrecked bots every frame and plays the win when the last one
 /// is wrecked. The loss comes from the player's car health (<see cref="SetEndGame"/>).
 /// </summary>
-public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISceneLoadingProcess
+public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISceneLoadingProcess, IDerbyFight
 {
     public const float WinTimeScale = 0.2f;
     public const float WinPanelDelay = 5f;
@@ -149,6 +149,17 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISc
         return cars.Where(c => c.levelRequired <= level + FreeDerbyLevelMargin && c.carName != playerCar).Select(c => c.carName).ToList();
     }
 
+    int IDerbyFight.BotsCrashedCount => botsCrashed;
+
+    float IDerbyFight.FightSeconds => time;
+
+    float IDerbyFight.GetTrialReward(int trialIndex) => TrialAt(trialIndex)?.Reward ?? 0f;
+
+    string IDerbyFight.GetTrialScene(int trialIndex) => TrialAt(trialIndex) is { } trial ? trial.DerbyMapSceneReference : "";
+
+    private static DerbyTrialData? TrialAt(int index) =>
+        SessionData.Instance is { } session && index >= 0 && index < session.derbyTrialDatas.Count ? session.derbyTrialDatas[index] : null;
+
     public static DerbyTrialData? Trial(SessionData session)
     {
         var index = session.DerbyTrial2StartIndex;
@@ -226,6 +237,6 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISc
             camera.SetMode(DrivingCameraMode.Follow);
         }
         Time.TimeScale = 0f;
-        PausePanel.Instance?.ShowWon();
+        GameOverPanel.Instance?.Show(true);
     }
 }

@@ -21,7 +21,8 @@ public static class DerbyMode
     public static void Build(Transform parent)
     {
         new GameObject("DerbyBotsContainer", parent).AddComponent<DerbyBotsContainer>();
-        var canvas = UiFactory.Canvas("DerbyCanvas", 40, parent);
+        // Over the driving screen, under the map's panels (pause, game over).
+        var canvas = UiFactory.Canvas("DerbyCanvas", MapPanels.SortOrder - 5, parent);
         var status = BuildStatus(canvas.Transform);
         BuildStartPanel(canvas.Transform, status);
     }

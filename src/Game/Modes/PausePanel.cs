@@ -1,12 +1,14 @@
 using Dentworks.Engine;
 using Dentworks.Game.Core;
+using Dentworks.Game.Monetization;
+using Dentworks.Game.Multiplayer;
 using Dentworks.Game.Scenes;
 
 namespace Dentworks.Game.Modes;
 
 /// <summary>
 /// The pause panel of a map: stops the game behind it (or nearly, with <see cref="scaleIsSmall"/>),
-/// saves progress, and offers continue, restart and back to the garage.
+/// saves progress, and offers continue, restart and back to the garage (through the exit confirmation).
 /// </summary>
 public sealed class PausePanel : Behaviour
 {
@@ -15,15 +17,7 @@ public sealed class PausePanel : Behaviour
     public bool scaleIsSmall;
     public float timescale = 0.05f;
 
-    /// <summary>The panel's title and its continue button, swapped when the panel ends a run.</summary>
-    public Engine.UI.Text? title;
-    public GameObject? continueButton;
-    private bool _wrecked;
-
     public bool IsOpen => GameObject.ActiveSelf;
-
-    /// <summary>Opened when the player's car is wrecked: restart or garage, no continue.</summary>
-    public bool IsWrecked => _wrecked;
 
     protected override void Awake()
     {
@@ -34,39 +28,20 @@ public sealed class PausePanel : Behaviour
 
     public void Show()
     {
+        // A finished run has its own panel; pausing over it would only stop the game behind it.
+        if (GameOverPanel.Instance is { IsOpen: true }) return;
         GameObject.SetActive(true);
         Time.TimeScale = scaleIsSmall ? timescale : 0f;
-        GameData.Save();
-    }
-
-    /// <summary>Ends the run after a wreck: the same panel with its title changed and continue gone.</summary>
-    public void ShowWrecked()
-    {
-        // A derby won a moment earlier keeps its panel: the run ends once.
-        if (IsOpen && _wrecked) return;
-        _wrecked = true;
-        if (title != null) title.Content = Localization.Get("gameover_crashedup");
-        continueButton?.SetActive(false);
-        Show();
-    }
-
-    /// <summary>Ends a won derby: the same panel, titled as a win, without continue. Opens once.</summary>
-    public void ShowWon()
-    {
-        if (IsOpen && _wrecked) return;
-        _wrecked = true;
-        if (title != null) title.Content = Localization.Get("gameover_winner");
-        continueButton?.SetActive(false);
-        Show();
+        if (GameData.Instance?.savedValues != null) GameData.Save();
+        if (GameModeSetter.Mode == GameModeSetter.GameMode.Multiplayer) MultiplayerDeath.ShowScreen();
     }
 
     public void Hide() => GameObject.SetActive(false);
 
     public void ContinueButton()
     {
-        // A wreck has nothing to go on with.
-        if (_wrecked) return;
         Time.TimeScale = 1f;
+        ExitConfirmPanel.Instance?.Hide();
         Hide();
     }
 
@@ -74,15 +49,22 @@ public sealed class PausePanel : Behaviour
     {
         Time.TimeScale = 1f;
         SceneLoader.Instance?.RestartLevel(null);
+        InterstitialTimer.ShowInterstitialIfReadyGameplay();
     }
 
-    /// <summary>Leaves the map (the exit confirmation comes with the full pause menu).</summary>
-    public void MenuButton() => ExitToGarageButton();
+    /// <summary>Asks before leaving; the ramp jump has nothing to lose and leaves at once.</summary>
+    public void MenuButton()
+    {
+        if (RampJump.Controller != null) ExitToGarageButton();
+        else ExitConfirmPanel.Instance?.Show();
+    }
 
     public void ExitToGarageButton()
     {
         Time.TimeScale = 1f;
+        ExitConfirmPanel.SendMissionEndEvent();
         SceneLoader.Instance?.LoadGarage();
+        InterstitialTimer.ShowInterstitialIfReadyGameplay();
     }
 
     protected override void OnDestroy()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Game.Hud;
+using Dentworks.Game.Modes.Scoring;
 using Dentworks.Game.Vehicle;
 using Dentworks.Game.World.Spawning;
 using Dentworks.Vehicles;
@@ -9,7 +10,7 @@ namespace Dentworks.Game.Modes;
 
 /// <summary>
 /// The objects a single-player map run needs, made from one template while the map loads: the player's
-/// car container, the driving camera and the driving screen.
+/// car container, the driving camera, the driving screen, the combo overlay and the pause and game-over panels.
 /// </summary>
 public static class SinglePlayerMode
 {
@@ -18,7 +19,11 @@ public static class SinglePlayerMode
     public static GameObject Build()
     {
         var root = new GameObject("SinglePlayerMode");
-        new GameObject("CarContainer", root.Transform).AddComponent<CarContainer>();
+        // Free driving pays: the player's car counts combos.
+        var container = new GameObject("CarContainer", root.Transform);
+        container.SetActive(false);
+        container.AddComponent<CarContainer>().AddScoreCounter = true;
+        container.SetActive(true);
 
         var rig = new GameObject("DrivingCamera", root.Transform);
         rig.AddComponent<DrivingCamera>();
@@ -31,6 +36,8 @@ public static class SinglePlayerMode
         view.AddComponent<CameraShake>();
 
         DrivingHud.Build(root.Transform);
+        ScoreHud.Build(root.Transform);
+        MapPanels.Build(root.Transform);
         return root;
     }
 

@@ -27,6 +27,7 @@ public static class StartupScene
         data.AddComponent<CarProvider>().carsDataContainer = GameContent.Cars;
 
         TextNotification.Build();
+        RewardedVideoOverlay.Build();
         new GameObject("AchievementToasts").AddComponent<AchievementToasts>();
 
         var loaderObject = new GameObject("SceneLoader");

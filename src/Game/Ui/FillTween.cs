@@ -4,7 +4,8 @@ using Dentworks.Engine.UI;
 namespace Dentworks.Game.Ui;
 
 /// <summary>
-/// Moves an image's fill amount to a target over game time, after a delay, as a routine of its owner.
+/// Moves an image's fill amount to a target over real time, after a delay, as a routine of its owner.
+/// Real time: a wreck slows or stops the game, and the bar must still show the loss.
 /// A new <see cref="Play"/> stops the running one, so the fill always heads for the latest target.
 /// </summary>
 public sealed class FillTween(Behaviour owner, Image image)
@@ -34,9 +35,9 @@ public sealed class FillTween(Behaviour owner, Image image)
 
     private IEnumerator<object?> Run(float to, float duration, float delay)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (delay > 0f) yield return new WaitForSecondsRealtime(delay);
         var from = Image.FillAmount;
-        for (var t = 0f; t < duration; t += Time.DeltaTime)
+        for (var t = 0f; t < duration; t += Time.UnscaledDeltaTime)
         {
             Image.FillAmount = from + (to - from) * (t / duration);
             yield return null;

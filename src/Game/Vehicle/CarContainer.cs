@@ -1,5 +1,6 @@
 using Dentworks.Engine;
 using Dentworks.Game.Core;
+using Dentworks.Game.Modes.Scoring;
 using Dentworks.Game.World;
 using Dentworks.Vehicles;
 
@@ -80,6 +81,7 @@ public class CarContainer : SceneSingleton<CarContainer>
             _cameraController.Target = selectedCar.Transform;
             _cameraController.Vehicle = controller;
         }
+        if (AddScoreCounter && selectedCar.GetComponent<ScoreCounter>() == null) selectedCar.AddComponent<ScoreCounter>();
         SpawnCarAtSpawnPoint(selectedCar.Transform);
         if (DisableCarHealth && selectedCar.GetComponent<CarHealth>() is { } health) GameObject.Destroy(health);
         if (controller == null) return;

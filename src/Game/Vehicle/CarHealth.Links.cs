@@ -1,4 +1,6 @@
+using Dentworks.Engine;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Modes.Scoring;
 
 namespace Dentworks.Game.Vehicle;
 
@@ -36,5 +38,12 @@ public partial class CarHealth
     protected virtual void Detonate() => GetComponentInChildren<CarExplosion>(includeInactive: true)?.Detonation();
 
     /// <summary>The panel that ends a run after the player's car is wrecked.</summary>
-    protected virtual void ShowGameOver() => PausePanel.Instance?.ShowWrecked();
+    protected virtual void ShowGameOver() => GameOverPanel.Instance?.Show(false);
+
+    /// <summary>The player's wreck ends the combo on screen and, in a derby, the fight's stopwatch.</summary>
+    protected virtual void EndPlayerRun()
+    {
+        ScoreCanvas.Instance?.HideUI();
+        GameObject.FindObjectOfType<IDerbyFight>()?.SetEndGame();
+    }
 }

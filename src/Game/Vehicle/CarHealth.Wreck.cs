@@ -25,9 +25,9 @@ public partial class CarHealth
         if (Player)
         {
             GameObject.FindObjectOfType<TopBar>()?.UpdateTopBar();
+            Guard(EndPlayerRun, "ending the run");
             if (!_isMultiplayer) Time.TimeScale = WreckTimeScale;
             Guard(EjectDriver, "ejecting the dummy");
-            DerbyBotsContainer.Instance?.SetEndGame();
             if (!_isMultiplayer || IsOnlineOwner) StartCoroutine(GameOverRoutine());
         }
         else

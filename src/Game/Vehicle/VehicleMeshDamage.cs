@@ -134,7 +134,9 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         if (_scoreCounter is Component { IsDestroyed: true }) _scoreCounter = null;
         _scoreCounter ??= GetComponent<ICrashScoreCounter>();
-        _scoreCounter?.CrashScore(speed * 0.5f);
+        // The report comes after the physics resolved the hit: a car stopped dead by a wall reads ~0 km/h
+        // by then, so the crash is scored by the faster of that speed and the speed the impact closed at.
+        _scoreCounter?.CrashScore(MathF.Max(speed, localImpactVelocity.Length() * 3.6f) * 0.5f);
 
         var isPlayer = GameObject.CompareTag("Player");
         if (isPlayer) CameraShake.Instance?.ShakeCamera(speed * 0.001f, 0.5f);

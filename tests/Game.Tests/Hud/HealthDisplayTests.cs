@@ -37,8 +37,12 @@ public sealed class HealthDisplayTests
         Assert.Equal(colour, ui.left.Color);
     }
 
-    [Fact]
-    public void The_damage_trail_waits_a_second_then_catches_up_and_a_new_hit_restarts_the_wait()
+    // Real seconds: the wreck's slow motion (0.2) and a stopped game (0) must not freeze the trail.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    [InlineData(0f)]
+    public void The_damage_trail_waits_a_second_then_catches_up_and_a_new_hit_restarts_the_wait(float timeScale)
     {
         using var car = new HealthCar("Player", maxHp: 10f);
         var hud = UiFactory.Canvas("DrivingCanvas", 20);
@@ -46,6 +50,7 @@ public sealed class HealthDisplayTests
         car.T.Tick();
 
         car.Health.DamageCar(1f);
+        Time.TimeScale = timeScale;
         Assert.Equal(10f, ui.CarHealthSlider!.MaxValue);
         Assert.Equal(9f, ui.CarHealthSlider.Value, 4);
         car.T.Advance(0.9f);

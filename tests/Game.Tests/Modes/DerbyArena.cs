@@ -13,8 +13,8 @@ using Dentworks.Vehicles;
 namespace Dentworks.Game.Tests.Modes;
 
 /// <summary>
-/// A derby without a map: bot and player start points, the player's car container, the driving screen (its
-/// pause panel ends the run) and the derby's container and start panel. The catalogue holds the player's
+/// A derby without a map: bot and player start points, the player's car container, the driving screen, the
+/// map's panels (the game-over panel ends the run) and the derby's container and start panel. The catalogue holds the player's
 /// KNIGHT, three cars a level-1 player may meet (L04, L06 at level 3, Golf at level 6) and GT at level 7.
 /// Cars are bare bodies with stats and hit points, tagged "Player" as the real templates are.
 /// </summary>
@@ -53,10 +53,9 @@ internal sealed class DerbyArena : IDisposable
 
         var mode = new GameObject("Mode");
         DrivingHud.Build(mode.Transform);
+        MapPanels.Build(mode.Transform);
         DerbyMode.Build(mode.Transform);
         T.Tick();
-        // Built outside a scene load the panel wakes (and hides) before the screen switches it on: closed as in a map.
-        PausePanel.Instance!.Hide();
         Derby = DerbyBotsContainer.Instance!;
         Panel = GameObject.FindObjectOfType<StartDerbyPanel>()!;
         if (spawnPlayer) SpawnPlayer();
@@ -69,7 +68,7 @@ internal sealed class DerbyArena : IDisposable
     public CarContainer? Container { get; private set; }
     public VehicleController? Player => Container?.GetCurrCarController();
     public IReadOnlyList<CarHealth> Bots => Derby.Bots;
-    public PausePanel EndPanel => PausePanel.Instance!;
+    public GameOverPanel EndPanel => GameOverPanel.Instance!;
 
     public void SpawnPlayer()
     {

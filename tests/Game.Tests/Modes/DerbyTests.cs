@@ -181,9 +181,11 @@ public sealed class DerbyTests
         Assert.False(arena.EndPanel.IsOpen);
         arena.T.Advance(0.3f);
         Assert.True(arena.EndPanel.IsOpen);
-        Assert.Equal("Winner", arena.EndPanel.title!.Content);
+        Assert.True(arena.EndPanel.IsWin);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(fought, arena.Derby.time);
+        // The panel pays the fight: 200 a wrecked bot and a unit a second fought.
+        Assert.Equal(2 * GameOverPanel.DerbyPayPerBot + fought, arena.EndPanel.MoneyReward, 3);
     }
 
     [Fact]
@@ -206,9 +208,11 @@ public sealed class DerbyTests
         Assert.True(arena.Derby.AllBotsCrashed);
         arena.T.Advance(CarHealth.GameOverDelay);
         Assert.True(arena.EndPanel.IsOpen);
-        Assert.Equal("Wrecked", arena.EndPanel.title!.Content);
+        Assert.False(arena.EndPanel.IsWin);
+        var paid = arena.EndPanel.MoneyReward;
         arena.T.Advance(DerbyBotsContainer.WinPanelDelay);
-        Assert.Equal("Wrecked", arena.EndPanel.title.Content);
+        Assert.False(arena.EndPanel.IsWin);
+        Assert.Equal(paid, arena.EndPanel.MoneyReward);
     }
 
     [Fact]

@@ -41,6 +41,22 @@ public sealed class VehicleMeshDamageTests
     }
 
     [Theory]
+    // car's speed when the report arrives (km/h), closing speed of the impact (m/s) → crash points
+    [InlineData(80f, 20f, 40f)]
+    [InlineData(0.3f, 20f, 36f)]
+    public void A_crash_scores_half_the_faster_of_the_cars_speed_and_the_impacts_closing_speed(float speed, float closing, float points)
+    {
+        using var game = new GameTestContext();
+        var rig = new DentRig();
+        var score = rig.Root.AddComponent<RecordingScoreCounter>();
+        game.T.Tick();
+
+        rig.Damage.ProcessImpact(new Vector3(-closing, 0, 0), rig.Root.Transform.InverseTransformPoint(rig.WorldOf(0)), speed, null);
+
+        Assert.Equal(points, Assert.Single(score.Reports), 3);
+    }
+
+    [Theory]
     // Impact vector, limit, expected distance of the hit vertex from rest.
     [InlineData(0.2f, 0.5f, -1f)]
     [InlineData(2f, 0.5f, 0.5f)]

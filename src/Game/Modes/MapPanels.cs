@@ -1,0 +1,162 @@
+using System.Numerics;
+using Dentworks.Engine;
+using Dentworks.Engine.UI;
+using Dentworks.Game.Modes.Scoring;
+using Dentworks.Game.Ui;
+
+namespace Dentworks.Game.Modes;
+
+/// <summary>
+/// Builds the panels that interrupt or end play in a map, on one canvas over the driving screen: pause,
+/// exit confirmation, game over and the purchase confirmation. Object names are stable for scripts.
+/// </summary>
+public static class MapPanels
+{
+    public const int SortOrder = 40;
+
+    public static GameObject Build(Transform parent)
+    {
+        var canvas = UiFactory.Canvas("MapPanelsCanvas", SortOrder, parent);
+        BuildPause(canvas.Transform);
+        BuildExitConfirm(canvas.Transform);
+        BuildGameOver(canvas.Transform);
+        BuildConfirmation(canvas.Transform);
+        return canvas;
+    }
+
+    private static void BuildPause(Transform parent)
+    {
+        var (root, box) = Modal(parent, "PausePanel", new Vector2(440, 350));
+        PopupBuilder.Title(box, Localization.Get("paused"));
+        var panel = root.AddComponent<PausePanel>();
+        var entries = new (string Name, string Word, Action Click)[]
+        {
+            ("ContinueButton", "continue", panel.ContinueButton),
+            ("RestartButton", "restart", panel.RestartButton),
+            ("ExitToGarageButton", "garage", panel.MenuButton),
+        };
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var b = UiFactory.Button(box, entries[i].Name, Localization.Get(entries[i].Word), new Vector2(300, 58), i == 0 ? UiTheme.Accent : UiTheme.Panel, 24);
+            b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100 + i * 74), new Vector2(300, 58));
+            b.Clicked += entries[i].Click;
+        }
+    }
+
+    private static void BuildExitConfirm(Transform parent)
+    {
+        var (root, box) = Modal(parent, "ExitConfirmPanel", new Vector2(560, 280));
+        var title = PopupBuilder.Title(box, Localization.Get("exitpanel_returngarage"));
+        title.Rect().SizeDelta = new Vector2(500, 110);
+        title.FontSize = 30;
+        var panel = root.AddComponent<ExitConfirmPanel>();
+        panel.Title = title;
+        PopupBuilder.BottomButton(box, "ExitConfirmYesButton", Localization.Get("yes"), -120).Clicked += () => panel.ConfirmExit(true);
+        PopupBuilder.BottomButton(box, "ExitConfirmNoButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += () => panel.ConfirmExit(false);
+    }
+
+    private static void BuildGameOver(Transform parent)
+    {
+        var (root, box) = Modal(parent, "GameOverPanel", new Vector2(640, 500));
+        var title = PopupBuilder.Title(box, Localization.Get("gameover_crashedup"));
+        title.FontSize = 46;
+        title.Rect().SizeDelta = new Vector2(580, 60);
+        title.Shadow = true;
+        var earned = UiFactory.Label(box, "GameOverEarned", Localization.Get("gameover_earned"), 22, UiTheme.TextDim);
+        earned.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(560, 30));
+
+        var money = RewardRow(box, "RewardMoney", "$", UiTheme.Money, 132);
+        var exp = RewardRow(box, "RewardSP", Localization.Get("xp"), ScoreHud.Gold, 200);
+
+        var top = new Vector2(0.5f, 0);
+        var doubleButton = UiFactory.Button(box, "DoubleRewardButton", "", new Vector2(420, 74), UiTheme.Money.WithAlpha(0.9f), 24);
+        doubleButton.Rect().Place(top, top, new Vector2(0, 282), new Vector2(420, 74));
+        var caption = doubleButton.GameObject.GetComponentInChildren<Text>()!;
+        caption.Content = Localization.Get("double_reward");
+        caption.Color = UiTheme.Backdrop;
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(400, 32));
+        caption.BestFit = false;
+        var doubledMoney = DoubledValue(doubleButton.Transform, "DoubledMoney", "$", -100);
+        var doubledSp = DoubledValue(doubleButton.Transform, "DoubledSP", Localization.Get("xp"), 100);
+        var doubled = UiFactory.Label(box, "DoubledRewardText", Localization.Get("reward_doubled"), 28, UiTheme.Money, bold: true);
+        doubled.Shadow = true;
+        doubled.Rect().Place(top, top, new Vector2(0, 296), new Vector2(420, 44));
+
+        var panel = root.AddComponent<GameOverPanel>();
+        panel.TitleText = title;
+        panel.RewardMoneyText = money;
+        panel.RewardSPText = exp;
+        panel.DoubledMoneyText = doubledMoney;
+        panel.DoubledSPText = doubledSp;
+        panel.DoubleRewardButton = doubleButton.GameObject;
+        panel.DoubledRewardText = doubled.GameObject;
+        doubleButton.Clicked += panel.DoubleReward;
+
+        var bottom = new Vector2(0.5f, 1);
+        var menu = UiFactory.Button(box, "GameOverMenuButton", Localization.Get("garage"), new Vector2(250, 62), UiTheme.Panel, 24);
+        menu.Rect().Place(bottom, bottom, new Vector2(-135, -28), new Vector2(250, 62));
+        menu.Clicked += panel.MenuButton;
+        var retry = UiFactory.Button(box, "GameOverRetryButton", Localization.Get("restart"), new Vector2(250, 62), UiTheme.Accent, 24);
+        retry.Rect().Place(bottom, bottom, new Vector2(135, -28), new Vector2(250, 62));
+        retry.Clicked += panel.RestartButton;
+        var next = UiFactory.Button(box, "GameOverNextTrialButton", Localization.Get("next_trial"), new Vector2(250, 62), UiTheme.Accent, 24);
+        next.Rect().Place(bottom, bottom, new Vector2(135, -28), new Vector2(250, 62));
+        next.Clicked += panel.NextTrial;
+        panel.RetryButton = retry.GameObject;
+        panel.ContinueButton = next.GameObject;
+    }
+
+    // One doubled amount on the offer button: its sign, then "x N".
+    private static Text DoubledValue(Transform button, string name, string sign, float x)
+    {
+        var top = new Vector2(0.5f, 0);
+        var group = UiFactory.Node(button, name);
+        group.Place(top, top, new Vector2(x, 38), new Vector2(180, 28));
+        var label = UiFactory.Label(group.Transform, name + "Sign", sign, 20, UiTheme.Backdrop.WithAlpha(0.7f), TextAlign.Right, bold: true);
+        label.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 28));
+        var value = UiFactory.Label(group.Transform, name + "Text", "", 22, UiTheme.Backdrop, TextAlign.Left, bold: true);
+        value.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(100, 28));
+        return value;
+    }
+
+    private static Text RewardRow(Transform box, string name, string sign, Color color, float y)
+    {
+        var top = new Vector2(0.5f, 0);
+        var row = UiFactory.Panel(box, name + "Row", UiTheme.Track.WithAlpha(0.7f), 14);
+        row.RaycastTarget = false;
+        row.Rect().Place(top, top, new Vector2(0, y), new Vector2(420, 58));
+        var icon = UiFactory.Label(row.Transform, name + "Sign", sign, 30, color, TextAlign.Left, bold: true);
+        icon.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(120, 48));
+        var value = UiFactory.Label(row.Transform, name + "Text", "x 0", 36, UiTheme.Text, TextAlign.Right, bold: true);
+        value.Shadow = true;
+        value.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(260, 48));
+        return value;
+    }
+
+    private static void BuildConfirmation(Transform parent)
+    {
+        var host = UiFactory.Node(parent, "ConfirmationPanel").Stretch();
+        var blocker = UiFactory.Panel(host.Transform, "ConfirmationBlocker", Color.Clear);
+        blocker.Rect().Stretch();
+        var (root, box) = Modal(host.Transform, "ConfirmationDialog", new Vector2(520, 290));
+        PopupBuilder.Title(box, Localization.Get("confirm_purchase"));
+        var price = UiFactory.Label(box, "PriceText", "0", 40, UiTheme.Money, bold: true);
+        price.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(400, 56));
+        var panel = host.GameObject.AddComponent<ConfirmationPanel>();
+        panel.PriceText = price;
+        panel.Panel = root;
+        panel._image = blocker;
+        PopupBuilder.BottomButton(box, "ConfirmPurchaseButton", Localization.Get("yes"), -120).Clicked += panel.ConfirmPurchase;
+        PopupBuilder.BottomButton(box, "CancelConfirmationButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += panel.CancelConfirmation;
+    }
+
+    // A dimmed full-screen backdrop with a centred box that pops in on real time.
+    private static (GameObject Root, Transform Box) Modal(Transform parent, string name, Vector2 size)
+    {
+        var (root, box) = PopupBuilder.Modal(parent, name, size);
+        // Opaque: the exit question opens over the pause panel, whose buttons must not show through.
+        box.GetComponent<Image>()!.Color = UiTheme.PanelLight.WithAlpha(1f);
+        root.AddComponent<PanelOpenAnimation>().Box = box.GetComponent<RectNode>();
+        return (root, box);
+    }
+}

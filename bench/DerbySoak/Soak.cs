@@ -25,6 +25,7 @@ internal static class Soak
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var memory = new List<long>();
         int fights = 0, won = 0, lost = 0, rammed = 0, forced = 0, respawns = 0;
+        var paid = 0f;
         var arena = GameScenes.DerbyArenas[0];
         while (game.SimulatedSeconds - started < minutes * 60f)
         {
@@ -53,25 +54,27 @@ internal static class Soak
                 if (toWin) foreach (var bot in derby.Bots.Where(b => !b.IsCarWrecked())) { bot.KillCar(); forced++; }
                 else player.KillCar();
             }
-            if (!game.RunUntil(() => PausePanel.Instance is { IsOpen: true }, 15f)) throw new InvalidOperationException("no game-over panel");
+            if (!game.RunUntil(() => GameOverPanel.Instance is { IsOpen: true }, 15f)) throw new InvalidOperationException("no game-over panel");
             game.Run(0.5f);
             if (derby.AllBotsCrashed) won++;
             else lost++;
             fights++;
-            Console.WriteLine($"fight {fights,3} {arena,-13} {bots} bots {(derby.AllBotsCrashed ? "won " : "lost")} after {game.SimulatedSeconds - fightStart,5:0.0} s, fought {derby.time,5:0.0} s; managed heap {memory[^1] / 1048576.0:0.0} MB");
+            paid += GameOverPanel.Instance!.MoneyReward;
+            Console.WriteLine($"fight {fights,3} {arena,-13} {bots} bots {(derby.AllBotsCrashed ? "won " : "lost")} after {game.SimulatedSeconds - fightStart,5:0.0} s, fought {derby.time,5:0.0} s, paid {GameOverPanel.Instance.MoneyReward,5:0}; managed heap {memory[^1] / 1048576.0:0.0} MB");
 
             if (fights % 3 == 0)
             {
-                game.Click("ExitToGarageButton");
+                game.Click("GameOverMenuButton");
                 if (!game.RunUntil(() => game.IsReadyIn(GameScenes.Garage), 60f)) throw new InvalidOperationException("the garage did not come back");
                 arena = GameScenes.DerbyArenas[fights / 3 % GameScenes.DerbyArenas.Count];
             }
-            else game.Click("RestartButton");
+            else game.Click("GameOverRetryButton");
         }
 
         var simulated = game.SimulatedSeconds - started;
         Console.WriteLine();
         Console.WriteLine($"{simulated / 60:0.0} simulated minutes in {wall.Elapsed.TotalMinutes:0.0} wall-clock minutes: {fights} fights, {won} won, {lost} lost");
+        Console.WriteLine($"paid by the game-over panel {paid:0} in all");
         Console.WriteLine($"bots wrecked by ramming {rammed}, wrecked by hand after {FightLimit:0} s {forced}; cars put back by respawn volumes {respawns}");
         var afterFirst = memory.Skip(1).ToList();
         if (afterFirst.Count > 1)

@@ -31,11 +31,12 @@ public static class DerbyMode
     {
         var box = UiFactory.Panel(canvas, "DerbyStatus", UiTheme.Panel, 14);
         box.RaycastTarget = false;
-        box.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(300, 64));
-        var timer = UiFactory.Label(box.Transform, "derbyTimer", "0:00", 34, UiTheme.Text, TextAlign.Left, bold: true);
-        timer.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(110, 48));
-        var bots = UiFactory.Label(box.Transform, "derbyBotsLeft", "", 24, UiTheme.Accent, TextAlign.Right, bold: true);
-        bots.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(160, 48));
+        // Top left under the health bar: the middle of the top edge belongs to the combo overlay.
+        box.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(18, 146), new Vector2(248, 56));
+        var timer = UiFactory.Label(box.Transform, "derbyTimer", "0:00", 30, UiTheme.Text, TextAlign.Left, bold: true);
+        timer.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(96, 44));
+        var bots = UiFactory.Label(box.Transform, "derbyBotsLeft", "", 22, UiTheme.Accent, TextAlign.Right, bold: true);
+        bots.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(130, 44));
         var display = box.GameObject.AddComponent<DerbyStatus>();
         display.timerText = timer;
         display.progressText = bots;

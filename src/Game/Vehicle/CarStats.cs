@@ -91,13 +91,7 @@ public sealed class CarStats : Behaviour
         // The player's wheel settings of this car model came with it; a bot rides on the defaults.
         SuspensionDistance = 0.15f;
         Camber = 0f;
-        if (carController != null)
-        {
-            carController.SetFrontSuspensionDistance(SuspensionDistance);
-            carController.SetRearSuspensionDistance(SuspensionDistance);
-            carController.SetFrontCamber(Camber);
-            carController.SetRearCamber(Camber);
-        }
+        ApplyWheelSettings();
         if (GetComponent<CarHealth>() is { } health) health.CarHp = health.OriginalCarHp;
     }
 
@@ -162,14 +156,17 @@ public sealed class CarStats : Behaviour
         }
         var health = GetComponent<CarHealth>();
         if (health != null) health.OriginalCarHp = DurabilityValue * 0.5f;
-        if (carController != null)
-        {
-            carController.SetFrontSuspensionDistance(SuspensionDistance);
-            carController.SetRearSuspensionDistance(SuspensionDistance);
-            carController.SetFrontCamber(Camber);
-            carController.SetRearCamber(Camber);
-        }
+        ApplyWheelSettings();
         SetRims(CurrentRimsId);
+    }
+
+    private void ApplyWheelSettings()
+    {
+        if (carController == null) return;
+        carController.SetFrontSuspensionDistance(SuspensionDistance);
+        carController.SetRearSuspensionDistance(SuspensionDistance);
+        carController.SetFrontCamber(Camber);
+        carController.SetRearCamber(Camber);
     }
 
     public void SetRims(int id)

@@ -66,6 +66,13 @@ public sealed class DerbyTests
     public void Bots_start_at_their_points_as_ai_hunters_with_a_bots_tuning()
     {
         using var arena = new DerbyArena();
+        // The player's wheel settings and upgrades of these models are the player's; bots ignore them.
+        foreach (var car in DerbyArena.Catalogue.CarsData)
+        {
+            Prefs.SetFloat(car.carName + GameConstants.SuspensionDistanceSuffix, 0.3f);
+            Prefs.SetFloat(car.carName + GameConstants.CamberSuffix, 4f);
+            Prefs.SetInt(GameConstants.Key(GameConstants.UpgradeInstalled, car.carName, GameConstants.EngineUpgradeName), 10);
+        }
         arena.Click(DerbyMode.PlusButton);
         arena.StartFight();
 
@@ -84,6 +91,9 @@ public sealed class DerbyTests
             Assert.Equal(30f, car.SteeringAngle);
             Assert.Equal(DerbyArena.DurabilityValue * 0.25f, bot.OriginalCarHp);
             Assert.Equal(bot.OriginalCarHp, bot.CarHp);
+            var stats = bot.GetComponent<CarStats>()!;
+            Assert.Equal(0.15f, stats.SuspensionDistance);
+            Assert.Equal(0f, stats.Camber);
             var ai = bot.GetComponent<VehicleAiDriver>()!;
             Assert.True(ai.ChaseTarget);
             Assert.True(ai.LimitSpeed);
@@ -96,21 +106,21 @@ public sealed class DerbyTests
         }
         // Placed at the bot points (they may have rolled a little since).
         Assert.All(DerbyArena.BotPoints, p => Assert.Contains(starts, s => Vector3.Distance(s, p) < 1.5f));
-        // The player's car keeps a player's tuning: 1.2 times the speed, half its durability as hit points.
+        // The player's car (made before the keys above) keeps a player's tuning: 1.2 times the speed, half its durability as hit points.
         Assert.Equal(DerbyArena.EngineValue * 0.6f * 1.2f, arena.Player!.MaxSpeed, 3);
         Assert.Equal(DerbyArena.DurabilityValue * 0.6f * 0.5f, arena.Player.GetComponent<CarHealth>()!.OriginalCarHp, 3);
     }
 
     [Theory]
     [InlineData(1, 3)]
-    [InlineData(7, 5)]
+    [InlineData(7, 2)]
     [InlineData(42, 1)]
     public void A_free_derby_never_fields_the_players_car_nor_one_more_than_five_levels_above_the_player(int seed, int bots)
     {
         using var arena = new DerbyArena();
         arena.Derby.random = new Random(seed);
         Assert.Equal(["L04", "L06", "Golf"], arena.Derby.CandidateCars());
-        while (arena.Derby.BotsCount < Math.Min(bots, 3)) arena.Click(DerbyMode.PlusButton);
+        while (arena.Derby.BotsCount < bots) arena.Click(DerbyMode.PlusButton);
         while (arena.Derby.BotsCount > bots) arena.Click(DerbyMode.MinusButton);
         arena.StartFight();
 

@@ -11,16 +11,17 @@ namespace Dentworks.Game.Tests.World;
 public sealed class MapListTests
 {
     [Fact]
-    public void The_garage_lists_each_registered_map_with_a_localized_button_that_loads_it()
+    public void The_garage_lists_each_registered_map_and_derby_arena_with_a_localized_button_that_loads_it()
     {
         Localization.Load(Path.Combine(MapFixture.Assets, "localization", "strings.tsv"));
         using var host = new TestHost();
-        foreach (var map in GameScenes.FreeRoamMaps) host.Host.Scenes.Register(MapScene.Definition(map));
+        var maps = GameScenes.FreeRoamMaps.Concat(GameScenes.DerbyArenas).ToList();
+        foreach (var map in maps) host.Host.Scenes.Register(MapScene.Definition(map));
         var canvas = UiFactory.Canvas("Canvas", 0);
         MapList.Build(canvas.Transform);
         host.Tick();
 
-        foreach (var map in GameScenes.FreeRoamMaps)
+        foreach (var map in maps)
         {
             var button = GameObject.Find("map:" + map);
             Assert.NotNull(button);

@@ -22,6 +22,8 @@ public static class ScriptParser
         ["camera-orbit"] = (1, 1),
         ["place-car"] = (4, 4),
         ["set-money"] = (1, 1),
+        ["bot-hp"] = (2, 2),
+        ["map-view"] = (1, 1),
         ["quit"] = (0, 0),
     };
 

@@ -108,15 +108,7 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 // Sets the player's car to a share of its hit points, as if hits had brought it there.
                 var health = Vehicles.VehicleRegistry.PlayerVehicle?.GetComponent<CarHealth>()
                     ?? throw new ScriptException(c.Line, "no player car with hit points");
-                var percent = Number(c, c.Args[0]);
-                if (percent <= 0f) health.KillCar();
-                else
-                {
-                    health.CarHp = health.OriginalCarHp * MathF.Min(percent, 100f) / 100f;
-                    health.HandlePercents();
-                    health.SetScratches();
-                    health.UpdateUI();
-                }
+                SetHitPoints(health, Number(c, c.Args[0]));
                 break;
             }
             case "place-car":
@@ -146,12 +138,43 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 camera.DragBy(new System.Numerics.Vector2(Number(c, c.Args[0]) / camera.DragSensitivity, 0f));
                 break;
             }
+            case "bot-hp":
+            {
+                // A derby bot (by spawn order) at that share of its hit points; 0 wrecks it, as the last hit would.
+                var bots = Game.Modes.DerbyBotsContainer.Instance?.Bots ?? throw new ScriptException(c.Line, "no derby in this map");
+                var index = (int)Number(c, c.Args[0]);
+                if (index < 0 || index >= bots.Count) throw new ScriptException(c.Line, $"no bot {index} (the derby has {bots.Count})");
+                SetHitPoints(bots[index], Number(c, c.Args[1]));
+                break;
+            }
+            case "map-view":
+            {
+                // The map's overview camera instead of the driving camera (for pictures of a whole map), or back.
+                var view = Vehicles.DrivingCamera.Instance?.Camera ?? throw new ScriptException(c.Line, "no driving camera");
+                if (c.Args.Count != 1 || c.Args[0] is not ("on" or "off")) throw new ScriptException(c.Line, "'map-view' takes 'on' or 'off'");
+                view.Enabled = c.Args[0] == "off";
+                await GameTask.NextFrame();
+                break;
+            }
             case "quit":
                 End(0, null);
                 break;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
         }
+    }
+
+    private static void SetHitPoints(CarHealth health, float percent)
+    {
+        if (percent <= 0f)
+        {
+            health.KillCar();
+            return;
+        }
+        health.CarHp = health.OriginalCarHp * MathF.Min(percent, 100f) / 100f;
+        health.HandlePercents();
+        health.SetScratches();
+        health.UpdateUI();
     }
 
     private static async Task Until(ScriptCommand c, Func<bool> condition, float timeout, string failure)

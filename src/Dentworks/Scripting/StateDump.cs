@@ -93,6 +93,30 @@ public static class StateDump
         }
         json.WriteEndArray();
         WriteCrashTest(json);
+        WriteDerby(json);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The fight of a derby arena: bots, the stopwatch and how it ended; null on other maps.</summary>
+    private static void WriteDerby(Utf8JsonWriter json)
+    {
+        if (DerbyBotsContainer.Instance is not { IsDestroyed: false } derby)
+        {
+            json.WriteNull("derby");
+            return;
+        }
+        json.WriteStartObject("derby");
+        json.WriteNumber("botsCount", derby.BotsCount);
+        json.WriteNumber("botsSpawned", derby.Bots.Count);
+        json.WriteNumber("botsAlive", derby.Bots.Count(b => !b.IsDestroyed && !b.IsCarWrecked()));
+        json.WriteNumber("botsCrashed", derby.botsCrashed);
+        json.WriteNumber("fightTime", MathF.Round(derby.time, 2));
+        json.WriteBoolean("inProgress", derby.GameInProgress);
+        json.WriteBoolean("won", derby.AllBotsCrashed);
+        json.WriteBoolean("lost", derby.PlayerWrecked);
+        var session = SessionData.Instance;
+        if (session is { IsStartDerbyTrial: true }) json.WriteNumber("trial", session.DerbyTrial2StartIndex);
+        else json.WriteNull("trial");
         json.WriteEndObject();
     }
 

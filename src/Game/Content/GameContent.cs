@@ -2,6 +2,8 @@ using Dentworks.Engine;
 using Dentworks.Game.Core;
 using Dentworks.Game.Hud;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Scenes;
+using Dentworks.Game.World;
 using Dentworks.Game.World.Effects;
 
 namespace Dentworks.Game.Content;
@@ -13,6 +15,7 @@ public static class GameContent
     public static CarsDataContainer Cars { get; private set; } = new(Array.Empty<CarData>());
     public static NewCarsAddData NewCars { get; private set; } = new(Array.Empty<CarsWithOpenStatus>());
     public static IReadOnlyList<CarDesign> CarDesigns { get; private set; } = Array.Empty<CarDesign>();
+    public static IReadOnlyList<DerbyTrialData> DerbyTrials { get; private set; } = Array.Empty<DerbyTrialData>();
 
     public static void Load(EngineHost host, string assetsDirectory)
     {
@@ -22,6 +25,7 @@ public static class GameContent
         CarDesigns = CarDesign.LoadFile(Path.Combine(assetsDirectory, "data", "cars.json"));
         Cars = new CarsDataContainer(CarDesigns.Select(d => d.ToCarData()));
         NewCars = NewCarsAddData.LoadFile(Path.Combine(assetsDirectory, "data", "new_cars.json"));
+        DerbyTrials = LoadDerbyTrials(assetsDirectory);
         foreach (var design in CarDesigns)
         {
             var path = GameConstants.Key(CarData.adressableId, design.CarName);
@@ -37,5 +41,24 @@ public static class GameContent
         if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
             host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
         EffectTemplates.Register(host.Resources);
+    }
+
+    /// <summary>Bad trial data is logged and leaves the career without derby trials; free derbies still play.</summary>
+    private static IReadOnlyList<DerbyTrialData> LoadDerbyTrials(string assetsDirectory)
+    {
+        try { return DerbyTrialsFile.LoadFile(DerbyTrialsFile.PathFor(assetsDirectory), Cars, arena => DerbyArenaBotSpawns(assetsDirectory, arena)); }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"[DerbyTrials] {e.Message}");
+            return Array.Empty<DerbyTrialData>();
+        }
+    }
+
+    /// <summary>Bot spawn points of a derby arena, or null when the name is none (or its map data is unusable).</summary>
+    public static int? DerbyArenaBotSpawns(string assetsDirectory, string arena)
+    {
+        if (!GameScenes.DerbyArenas.Contains(arena)) return null;
+        try { return MapDataLoader.LoadFile(MapDataLoader.PathFor(assetsDirectory, arena), arena).Spawns.Bots.Count; }
+        catch (MapDataException) { return null; }
     }
 }

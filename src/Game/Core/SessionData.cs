@@ -1,4 +1,5 @@
 using Dentworks.Engine;
+using Dentworks.Game.Modes;
 
 namespace Dentworks.Game.Core;
 
@@ -13,8 +14,8 @@ public sealed class SessionData : Behaviour
     public int DerbyTrial2StartIndex;
     public bool IsStartDerbyTrial;
 
-    /// <summary>Derby trial settings, filled from data when the trials land.</summary>
-    public List<object> derbyTrialDatas = new();
+    /// <summary>The derby trials of the career, index = trial id; the start-up scene fills it from the data.</summary>
+    public List<DerbyTrialData> derbyTrialDatas = new();
 
     protected override void Awake()
     {

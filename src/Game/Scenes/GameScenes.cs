@@ -12,17 +12,22 @@ public static class GameScenes
     public const string NewFreeMode = "NEWFREEMODE";
     public const string FreeModeIndustrial = "FREEMODE_INDUSTRIAL";
     public const string CrashArena = "CRASHARENA1";
+    public const string DerbyPit = "DERBY_PIT";
+    public const string DerbyDocks = "DERBY_DOCKS";
+    public const string DerbyHex = "DERBY_HEX";
+    public const string CrashTest = "CRASHTEST";
 
     /// <summary>The free-roam maps, in the order the garage lists them.</summary>
     public static readonly IReadOnlyList<string> FreeRoamMaps = new[] { NewFreeMode, FreeModeIndustrial, CrashArena };
 
-    public const string CrashTest = "CRASHTEST";
-
     /// <summary>The crash-test tracks, listed after the free-roam maps.</summary>
     public static readonly IReadOnlyList<string> CrashTestMaps = new[] { CrashTest };
 
+    /// <summary>The derby arenas, in the order the garage lists them.</summary>
+    public static readonly IReadOnlyList<string> DerbyArenas = new[] { DerbyPit, DerbyDocks, DerbyHex };
+
     /// <summary>Every map the garage offers, in its order.</summary>
-    public static IEnumerable<string> GarageMaps => FreeRoamMaps.Concat(CrashTestMaps);
+    public static IEnumerable<string> GarageMaps => FreeRoamMaps.Concat(CrashTestMaps).Concat(DerbyArenas);
 
     public static void Register(EngineHost host)
     {

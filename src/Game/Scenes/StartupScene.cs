@@ -23,7 +23,7 @@ public static class StartupScene
         var gameData = data.AddComponent<GameData>();
         gameData.carsDataContainer = GameContent.Cars;
         gameData.newCarsAddData = GameContent.NewCars;
-        data.AddComponent<SessionData>();
+        data.AddComponent<SessionData>().derbyTrialDatas = GameContent.DerbyTrials.ToList();
         data.AddComponent<CarProvider>().carsDataContainer = GameContent.Cars;
 
         TextNotification.Build();

@@ -2,6 +2,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Game.Core;
 using Dentworks.Game.Garage;
+using Dentworks.Game.Modes;
 using Dentworks.Game.Multiplayer;
 using Dentworks.Vehicles;
 
@@ -34,6 +35,7 @@ public partial class CarHealth
             FloatingBar?.DestroyCanvas();
             _carHealthSlider = null;
             if (GetComponent<Rigidbody>() is { } body) body.Mass = WreckMass;
+            if (GetComponent<VehicleAiDriver>() is { } driver) GameObject.Destroy(driver);
             Guard(HideDummy, "hiding the dummy");
             if (!_isMultiplayer) StartCoroutine(BotDeathRoutine());
         }
@@ -76,6 +78,8 @@ public partial class CarHealth
         camera.LookAtTarget = Transform;
         camera.SetMode(DrivingCameraMode.LookAt);
         yield return new WaitForSecondsRealtime(BotDeathLookTime);
+        // The last bot's wreck: the derby's win takes over the time and the camera.
+        if (DerbyBotsContainer.Instance is { AllBotsCrashed: true }) yield break;
         Time.TimeScale = 1f;
         if (camera.IsDestroyed) yield break;
         if (camera.LookAtTarget == Transform) camera.LookAtTarget = null;

@@ -68,25 +68,7 @@ public sealed class CarStats : Behaviour
         isInited = true;
         carController ??= GetComponent<VehicleController>();
         if (_carRims.Count == 0 && carController != null) _carRims = carController.GameObject.GetComponentsInChildren<CarRims>(includeInactive: true);
-        if (GameObject.Tag == "AI")
-        {
-            EngineValue = OriginalEngineValue;
-            NitroValue = OriginalNitroValue;
-            ControlValue = OriginalControlValue;
-            DurabilityValue = OriginalDurabilityValue;
-            if (carController != null)
-            {
-                carController.MaxSpeed = EngineValue;
-                carController.MaxEngineTorque = EngineValue * 10f;
-                carController.NitroAmount = NitroValue;
-                carController.NitroCapacity = NitroValue;
-                carController.SteeringAngle = 30f;
-                carController.HighSpeedSteeringAngle = 30f;
-            }
-            var health = GetComponent<CarHealth>();
-            if (health != null) health.OriginalCarHp = DurabilityValue * 0.25f;
-            SetRims(DefaultRimsId);
-        }
+        if (GameObject.Tag == "AI") ApplyBotTuning();
         else
         {
             GetUpgradeLevels();
@@ -94,6 +76,43 @@ public sealed class CarStats : Behaviour
             SetStats();
         }
         if (LightsOnCreation && carController != null) carController.LowBeamLights = true;
+    }
+
+    /// <summary>
+    /// Makes the car a bot: its base values as they stand (bots have no upgrades), fixed steering, a quarter of
+    /// its durability as hit points and its default rims. For a car tagged "AI" after it was made.
+    /// </summary>
+    public void ConfigureAsBot()
+    {
+        isInited = true;
+        carController ??= GetComponent<VehicleController>();
+        if (_carRims.Count == 0 && carController != null) _carRims = carController.GameObject.GetComponentsInChildren<CarRims>(includeInactive: true);
+        ApplyBotTuning();
+        // The player's wheel settings of this car model came with it; a bot rides on the defaults.
+        SuspensionDistance = 0.15f;
+        Camber = 0f;
+        ApplyWheelSettings();
+        if (GetComponent<CarHealth>() is { } health) health.CarHp = health.OriginalCarHp;
+    }
+
+    private void ApplyBotTuning()
+    {
+        EngineValue = OriginalEngineValue;
+        NitroValue = OriginalNitroValue;
+        ControlValue = OriginalControlValue;
+        DurabilityValue = OriginalDurabilityValue;
+        if (carController != null)
+        {
+            carController.MaxSpeed = EngineValue;
+            carController.MaxEngineTorque = EngineValue * 10f;
+            carController.NitroAmount = NitroValue;
+            carController.NitroCapacity = NitroValue;
+            carController.SteeringAngle = 30f;
+            carController.HighSpeedSteeringAngle = 30f;
+        }
+        var health = GetComponent<CarHealth>();
+        if (health != null) health.OriginalCarHp = DurabilityValue * 0.25f;
+        SetRims(DefaultRimsId);
     }
 
     public void GetUpgradeLevels()
@@ -137,14 +156,17 @@ public sealed class CarStats : Behaviour
         }
         var health = GetComponent<CarHealth>();
         if (health != null) health.OriginalCarHp = DurabilityValue * 0.5f;
-        if (carController != null)
-        {
-            carController.SetFrontSuspensionDistance(SuspensionDistance);
-            carController.SetRearSuspensionDistance(SuspensionDistance);
-            carController.SetFrontCamber(Camber);
-            carController.SetRearCamber(Camber);
-        }
+        ApplyWheelSettings();
         SetRims(CurrentRimsId);
+    }
+
+    private void ApplyWheelSettings()
+    {
+        if (carController == null) return;
+        carController.SetFrontSuspensionDistance(SuspensionDistance);
+        carController.SetRearSuspensionDistance(SuspensionDistance);
+        carController.SetFrontCamber(Camber);
+        carController.SetRearCamber(Camber);
     }
 
     public void SetRims(int id)

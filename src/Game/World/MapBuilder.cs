@@ -34,9 +34,11 @@ public static class MapBuilder
 
         BuildSpawnPoints(data.Spawns);
         BuildDownForceZones(c);
+        BuildRespawnVolumes(data.RespawnVolumes);
         BuildCamera(data.Camera);
         SinglePlayerMode.AddModeSetter(root.Transform);
         if (data.CrashTest != null) CrashTestTrack.Build(data.CrashTest, root.Transform);
+        if (data.Derby) DerbyMode.Build(root.Transform);
         new GameObject(CoinsGroup);
         new GameObject(MissionsGroup);
         return root;
@@ -94,6 +96,22 @@ public static class MapBuilder
             var trigger = go.AddComponent<Engine.Physics.BoxCollider>();
             trigger.Size = data.Size;
             trigger.IsTrigger = true;
+        }
+    }
+
+    private static void BuildRespawnVolumes(List<MapData.VolumeData> volumes)
+    {
+        if (volumes.Count == 0) return;
+        var root = new GameObject("RespawnVolumes");
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            var go = new GameObject($"RespawnVolume{i}", root.Transform);
+            go.Transform.Position = volumes[i].Center;
+            go.Transform.Rotation = new MapPose(volumes[i].Center, volumes[i].Yaw).Rotation;
+            var trigger = go.AddComponent<Engine.Physics.BoxCollider>();
+            trigger.Size = volumes[i].Size;
+            trigger.IsTrigger = true;
+            go.AddComponent<RespawnBotTrigger>();
         }
     }
 

@@ -28,6 +28,10 @@ public sealed class MapData
     public CameraData Camera { get; init; } = new();
     /// <summary>Makes the map a crash-test track: where its finish trigger and the dummy's camera are.</summary>
     public CrashTestData? CrashTest { get; init; }
+    /// <summary>A derby arena: the map gets the derby's bot container and start panel.</summary>
+    public bool Derby { get; init; }
+    /// <summary>Boxes a car is taken out of and put back at a player start point (fall-off, out of bounds).</summary>
+    public List<VolumeData> RespawnVolumes { get; init; } = new();
 
     public sealed class EnvironmentData
     {
@@ -206,6 +210,13 @@ public sealed class MapData
         public Vector3 Size { get; init; }
         public float Yaw { get; init; }
         public float Force { get; init; } = 15000f;
+    }
+
+    public sealed class VolumeData
+    {
+        public Vector3 Center { get; init; }
+        public Vector3 Size { get; init; }
+        public float Yaw { get; init; }
     }
 
     public sealed class CameraData

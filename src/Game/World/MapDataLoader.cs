@@ -104,6 +104,9 @@ public static class MapDataLoader
                 Positive($"downForceZones[{i}].force", z.Force);
             }
             if (m.Camera.FieldOfView is < 10 or > 120) Fail("camera.fieldOfView", "must be between 10 and 120 degrees");
+            for (var i = 0; i < m.RespawnVolumes.Count; i++)
+                Positive($"respawnVolumes[{i}].size", m.RespawnVolumes[i].Size.X, m.RespawnVolumes[i].Size.Y, m.RespawnVolumes[i].Size.Z);
+            if (m.Derby) CheckDerby(m);
             if (m.CrashTest != null) CheckCrashTest(m);
         }
 
@@ -115,6 +118,24 @@ public static class MapDataLoader
             Positive("crashTest.slidingCamera.y", t.SlidingCamera.Y);
             // Without it the dummy is never thrown and the run has nothing to hit.
             if (!m.Walls.Any(w => w.Tag == EjectableManeken.WallTag)) Fail("crashTest", $"needs a wall tagged '{EjectableManeken.WallTag}'");
+        }
+        private void CheckDerby(MapData m)
+        {
+            var bots = Core.GameConstants.MaxDerbyEnemiesCount;
+            if (m.Spawns.Bots.Count < bots) Fail("spawns.bots", $"a derby arena needs at least {bots} (one per bot)");
+            if (m.RespawnVolumes.Count == 0) Fail("respawnVolumes", "a derby arena needs at least one (cars that fall off or leave it)");
+            for (var i = 0; i < m.Spawns.Bots.Count; i++)
+                foreach (var v in m.RespawnVolumes)
+                    if (Inside(v, m.Spawns.Bots[i].Position)) Fail($"spawns.bots[{i}]", "lies inside a respawn volume");
+            for (var i = 0; i < m.Spawns.Player.Count; i++)
+                foreach (var v in m.RespawnVolumes)
+                    if (Inside(v, m.Spawns.Player[i].Position)) Fail($"spawns.player[{i}]", "lies inside a respawn volume");
+        }
+
+        private static bool Inside(MapData.VolumeData v, Vector3 point)
+        {
+            var local = Vector3.Transform(point - v.Center, Quaternion.Inverse(new MapPose(v.Center, v.Yaw).Rotation));
+            return MathF.Abs(local.X) <= v.Size.X / 2 && MathF.Abs(local.Y) <= v.Size.Y / 2 && MathF.Abs(local.Z) <= v.Size.Z / 2;
         }
 
         private void CheckEnvironment(MapData.EnvironmentData e)

@@ -54,6 +54,26 @@ public sealed class MapDataErrorTests
         Assert.Contains(expected, e.Message);
     }
 
+    // The minimal map made a derby arena: three bot spawn points and a volume under the ground.
+    private static readonly string ValidDerby = Valid
+        .Replace("\"bots\": [ { \"position\": [5, 0.5, -20] } ]", "\"bots\": [ { \"position\": [5, 0.5, -20] }, { \"position\": [9, 0.5, -20] }, { \"position\": [13, 0.5, -20] } ]")
+        .Replace("\"name\": \"TEST\",", "\"name\": \"TEST\", \"derby\": true, \"respawnVolumes\": [ { \"center\": [0, -20, 0], \"size\": [900, 10, 900] } ],");
+
+    [Theory]
+    [InlineData("{ \"position\": [13, 0.5, -20] } ]", "]", "spawns.bots a derby arena needs at least 3")]
+    [InlineData("\"respawnVolumes\": [ { \"center\": [0, -20, 0], \"size\": [900, 10, 900] } ]", "\"respawnVolumes\": []", "respawnVolumes a derby arena needs at least one")]
+    [InlineData("\"size\": [900, 10, 900]", "\"size\": [900, 0, 900]", "respawnVolumes[0].size must be positive")]
+    [InlineData("\"center\": [0, -20, 0], \"size\": [900, 10, 900]", "\"center\": [9, 0, -20], \"size\": [2, 4, 2], \"yaw\": 45", "spawns.bots[1] lies inside a respawn volume")]
+    [InlineData("\"center\": [0, -20, 0], \"size\": [900, 10, 900]", "\"center\": [0, 0, -20], \"size\": [2, 4, 2]", "spawns.player[0] lies inside a respawn volume")]
+    public void Broken_derby_arena_data_is_rejected_naming_the_field(string find, string replace, string expected)
+    {
+        Assert.True(MapDataLoader.Parse(ValidDerby, "test.json", "TEST").Derby);
+        Assert.Contains(find, ValidDerby);
+        var e = Assert.Throws<MapDataException>(() => MapDataLoader.Parse(ValidDerby.Replace(find, replace), "test.json", "TEST"));
+        Assert.StartsWith("test.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_reported_with_its_path()
     {

@@ -11,7 +11,7 @@ namespace Dentworks.Game.Tests.World;
 public sealed class MapListTests
 {
     [Fact]
-    public void The_garage_lists_each_registered_map_with_a_localized_button_that_loads_it()
+    public void The_garage_lists_each_registered_map_and_derby_arena_with_a_localized_button_that_loads_it()
     {
         Localization.Load(Path.Combine(MapFixture.Assets, "localization", "strings.tsv"));
         using var host = new TestHost();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dentworks.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -22,7 +23,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private Raylib_cs.Material _material;
 
-    public int DrawnLastFrame { get; private set; }
+    private int _drawn, _calls, _triangles;
+
+    /// <summary>Renderers, draw calls and triangles of the last drawn frame.</summary>
+    public DrawCounts LastFrame => new(_drawn, _calls + _particles.SystemsLastFrame, _triangles + _particles.ParticlesLastFrame * 2);
 
     public void Load()
     {
@@ -32,7 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        DrawnLastFrame = 0;
+        _drawn = _calls = _triangles = 0;
         var camera = RenderWorld.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
@@ -109,9 +113,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Use(material, mask != null);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         var transform = RlConvert.ToRl(renderer.Transform.LocalToWorldMatrix);
-        foreach (var chunk in entry.Chunks) DrawMesh(chunk.Gpu, _material, transform);
+        foreach (var chunk in entry.Chunks)
+        {
+            DrawMesh(chunk.Gpu, _material, transform);
+            _calls++;
+            _triangles += chunk.Gpu.TriangleCount;
+        }
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        DrawnLastFrame++;
+        _drawn++;
     }
 
     private void SetLights(Vector3 cameraPosition)

@@ -48,10 +48,11 @@ internal sealed class ArenaRun : Behaviour
         BuildCamera(run._cars[0]);
     }
 
-    // A ring round the pit facing in: four cars stand 12 m out (south, east, north, west), more on a wider ring.
+    // A ring 12 m round the pit facing in, the player at its south end (four cars: south, east, north, west). Twelve
+    // still stand 6 m apart side to side, and a wider ring would put the player's camera behind the arena wall.
     private static Vector3 Start(int index, int count)
     {
-        var radius = 12f + Math.Max(0, count - 4) * 0.8f;
+        const float radius = 12f;
         var angle = (-90f + index * 360f / count) * MathUtil.Deg2Rad;
         return Pit + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
     }
@@ -85,11 +86,16 @@ internal sealed class ArenaRun : Behaviour
         VehicleRegistry.RegisterPlayerVehicle(_cars[0]);
         // Body panels only: a wreck hides its wheels rather than throwing them.
         foreach (var car in _cars) _parts.AddRange(car.GetComponentsInChildren<DisassemblePart>(includeInactive: true).Where(p => !p._isWheel));
+        _holding = _options.Shots.Length > 0;
         StartCoroutine(Run());
     }
 
+    // With screenshots the cars wait on their ring until the first picture is taken.
+    private bool _holding;
+
     protected override void Update()
     {
+        if (_holding) return;
         foreach (var driver in _drivers) driver.Step(_cars, Time.DeltaTime);
     }
 
@@ -106,6 +112,9 @@ internal sealed class ArenaRun : Behaviour
         var shots = _options.Shots.Length > 0;
         if (shots) Directory.CreateDirectory(_options.Shots);
         yield return new WaitForSecondsRealtime(1f);
+        // The cars still on their ring, before anyone moves: the same picture on every run, for comparing looks.
+        if (shots) yield return Capture("0-start");
+        _holding = false;
 
         var started = Time.UnscaledTime;
         var allWreckedAt = float.NaN;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Dentworks.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,28 +16,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly ParticleRenderer _particles = new();
-    private readonly List<(MeshRenderer Renderer, float Depth)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
+    private readonly MeshDrawer _drawer;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
     private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
-    private Raylib_cs.Material _material;
+    private int _drawn;
 
-    private int _drawn, _calls, _triangles;
+    /// <summary>A visible renderer with what its draws are sorted by.</summary>
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth, LitShader.Variant Variant, int MaterialOrder);
+
+    public SceneRenderer() => _drawer = new MeshDrawer(_shader, _textures);
 
     /// <summary>Renderers, draw calls and triangles of the last drawn frame.</summary>
-    public DrawCounts LastFrame => new(_drawn, _calls + _particles.SystemsLastFrame, _triangles + _particles.ParticlesLastFrame * 2);
+    public DrawCounts LastFrame => new(_drawn, _drawer.Calls + _particles.SystemsLastFrame, _drawer.Triangles + _particles.ParticlesLastFrame * 2);
 
-    public void Load()
-    {
-        _shader.Load();
-        _material = LoadMaterialDefault();
-    }
+    public void Load() => _shader.Load();
 
     public void Draw(int width, int height)
     {
-        _drawn = _calls = _triangles = 0;
+        _drawn = 0;
+        _drawer.ResetCounts();
         var camera = RenderWorld.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
@@ -62,36 +64,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         foreach (var renderer in RenderWorld.Renderers)
         {
-            if (!IsVisible(renderer, position, frustum, out var depth)) continue;
-            if (renderer.Material!.Transparent) _transparent.Add((renderer, depth));
-            else _opaque.Add((renderer, depth));
+            if (!IsVisible(renderer, position, frustum, out var world, out var depth)) continue;
+            var material = renderer.Material!;
+            var variant = _shader.Select(material, material.HasTexture(Engine.Material.DetailMask));
+            var item = new DrawItem(renderer, world, depth, variant, RuntimeHelpers.GetHashCode(material));
+            if (material.Transparent) _transparent.Add(item);
+            else _opaque.Add(item);
         }
-        // Near to far, so hidden surfaces fail the depth test before they are shaded.
-        _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var (renderer, _) in _opaque) DrawRenderer(renderer);
+        // By program, then material, so state changes between draws are rare; near to far within a material,
+        // so hidden surfaces fail the depth test before they are shaded.
+        _opaque.Sort(static (a, b) =>
+        {
+            var order = a.Variant.Key.CompareTo(b.Variant.Key);
+            if (order == 0) order = a.MaterialOrder.CompareTo(b.MaterialOrder);
+            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
+        });
+        _drawer.Begin(view, projection);
+        foreach (var item in _opaque) DrawRenderer(item);
         if (_transparent.Count > 0)
         {
-            _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-            Rlgl.DrawRenderBatchActive();
+            _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            BeginBlendMode(BlendMode.Alpha);
-            foreach (var (renderer, _) in _transparent) DrawRenderer(renderer);
-            EndBlendMode();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            foreach (var item in _transparent) DrawRenderer(item);
             Rlgl.EnableDepthMask();
         }
+        _drawer.End();
         _particles.Draw(_textures, position, rotation, (center, radius) => frustum.Contains(center, radius, out _));
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         EndMode3D();
     }
 
-    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out float depth)
+    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out Matrix4x4 world, out float depth)
     {
         depth = 0;
+        world = default;
         if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled) return false;
         var mesh = renderer.Mesh;
         var t = renderer.Transform;
-        var world = t.LocalToWorldMatrix;
+        world = t.LocalToWorldMatrix;
         var center = Vector3.Transform(mesh.BoundsCenter, world);
         if (renderer.CullDistance > 0 && Vector3.DistanceSquared(center, cameraPosition) > renderer.CullDistance * renderer.CullDistance)
             return false;
@@ -100,26 +112,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return frustum.Contains(center, radius, out depth);
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(in DrawItem item)
     {
+        var renderer = item.Renderer;
         var entry = _meshes.Get(renderer.Mesh!);
         if (entry == null) return;
         var material = renderer.Material!;
-        var main = material.MainTex;
         var mask = material.GetTexture(Engine.Material.DetailMask);
-        _material.Maps[0].Texture = main != null ? _textures.Get(main) : _textures.White;
-        _material.Maps[0].Color = RlConvert.ToRl(material.Color);
-        _material.Maps[1].Texture = mask != null ? _textures.Get(mask) : default;
-        _material.Shader = _shader.Use(material, mask != null);
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var transform = RlConvert.ToRl(renderer.Transform.LocalToWorldMatrix);
         foreach (var chunk in entry.Chunks)
-        {
-            DrawMesh(chunk.Gpu, _material, transform);
-            _calls++;
-            _triangles += chunk.Gpu.TriangleCount;
-        }
-        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            _drawer.Draw(material, item.Variant, material.MainTex, mask, item.World, chunk, 0, chunk.Gpu.TriangleCount * 3);
         _drawn++;
     }
 
@@ -196,7 +197,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();
-        if (_material.Maps != null) MemFree(_material.Maps);
     }
 
     /// <summary>The view volume in view space (camera looking down -Z), for sphere tests.</summary>

@@ -38,8 +38,8 @@ internal sealed unsafe class MeshDrawer(LitShader shader, GpuTextures textures)
         Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    /// <summary>Draws index range [start, start + count) of a chunk with the renderer's material at <paramref name="world"/>.</summary>
-    public void Draw(Material material, LitShader.Variant variant, Texture? main, Texture? mask, in Matrix4x4 world, GpuMeshes.Chunk chunk, int start, int count)
+    /// <summary>Draws index range [start, start + count) of a vertex array with a material at <paramref name="world"/>.</summary>
+    public void Draw(Material material, LitShader.Variant variant, in Matrix4x4 world, uint vertexArray, int start, int count)
     {
         if (!ReferenceEquals(variant, _variant))
         {
@@ -50,6 +50,8 @@ internal sealed unsafe class MeshDrawer(LitShader shader, GpuTextures textures)
         if (!ReferenceEquals(material, _material))
         {
             LitShader.SetMaterial(variant, material);
+            var main = material.MainTex;
+            var mask = material.GetTexture(Material.DetailMask);
             BindTexture(0, main != null ? textures.Get(main).Id : textures.White.Id, ref _texture0);
             if (mask != null) BindTexture(1, textures.Get(mask).Id, ref _texture1);
             var culling = !material.DoubleSided;
@@ -64,7 +66,7 @@ internal sealed unsafe class MeshDrawer(LitShader shader, GpuTextures textures)
         if (variant.Model >= 0) Rlgl.SetUniformMatrix(variant.Model, RlConvert.ToRl(world));
         if (variant.Normal >= 0) Rlgl.SetUniformMatrix(variant.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
         Rlgl.SetUniformMatrix(variant.Mvp, RlConvert.ToRl(world * _viewProjection));
-        if (!Rlgl.EnableVertexArray(chunk.Gpu.VaoId)) return;
+        if (!Rlgl.EnableVertexArray(vertexArray)) return;
         Rlgl.DrawVertexArrayElements(start, count, null);
         Calls++;
         Triangles += count / 3;

@@ -17,6 +17,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly ParticleRenderer _particles = new();
     private readonly MeshDrawer _drawer;
+    private readonly GpuBatches _batches = new();
+    private readonly DrawPlan _plan = new();
+    private readonly List<DrawPlan.Item> _planItems = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
@@ -80,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return order != 0 ? order : a.Depth.CompareTo(b.Depth);
         });
         _drawer.Begin(view, projection);
-        foreach (var item in _opaque) DrawRenderer(item);
+        DrawOpaque();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -112,15 +115,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return frustum.Contains(center, radius, out depth);
     }
 
+    // Small meshes of one material are drawn together from their batch, the rest one by one, in sorted order.
+    private void DrawOpaque()
+    {
+        _planItems.Clear();
+        foreach (var item in _opaque) _planItems.Add(new DrawPlan.Item(item.Renderer, item.World));
+        _plan.Build(_planItems);
+        foreach (var step in _plan.Steps)
+        {
+            var item = _opaque[step.Item];
+            if (step.Batch is not { } batch)
+            {
+                DrawRenderer(item);
+                continue;
+            }
+            var gpu = _batches.Get(batch);
+            _drawer.Draw(item.Renderer.Material!, item.Variant, Matrix4x4.Identity, gpu.VaoId, 0, batch.IndexCount);
+            _drawn += batch.MemberCount;
+        }
+    }
+
     private void DrawRenderer(in DrawItem item)
     {
         var renderer = item.Renderer;
         var entry = _meshes.Get(renderer.Mesh!);
         if (entry == null) return;
-        var material = renderer.Material!;
-        var mask = material.GetTexture(Engine.Material.DetailMask);
         foreach (var chunk in entry.Chunks)
-            _drawer.Draw(material, item.Variant, material.MainTex, mask, item.World, chunk, 0, chunk.Gpu.TriangleCount * 3);
+            _drawer.Draw(renderer.Material!, item.Variant, item.World, chunk.Gpu.VaoId, 0, chunk.Gpu.TriangleCount * 3);
         _drawn++;
     }
 
@@ -189,12 +210,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void EndFrame()
     {
         _meshes.EndFrame();
+        _plan.ReleaseUnused(600, _batches.Release);
         _textures.EndFrame();
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _batches.Dispose();
         _textures.Dispose();
         _shader.Dispose();
     }

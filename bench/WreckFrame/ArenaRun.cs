@@ -11,7 +11,7 @@ namespace Dentworks.Bench.WreckFrame;
 /// <summary>The measured scene: the map, four cars and the driving camera; drives, samples, captures and reports.</summary>
 internal sealed class ArenaRun : Behaviour
 {
-    public sealed record Options(float Seconds, string Shots, float BotHp, float PlayerHp, bool Trace, int Cars);
+    public sealed record Options(float Seconds, string Shots, float BotHp, float PlayerHp, bool Trace, int Cars, float Hold = 0);
 
     public const int MaxCars = 12;
 
@@ -26,6 +26,7 @@ internal sealed class ArenaRun : Behaviour
     private readonly List<RamDriver> _drivers = new();
     private readonly List<DisassemblePart> _parts = new();
     private readonly RunSamples _samples = new();
+    private readonly RunSamples _still = new();
 
     public static void Build(string map, Options options)
     {
@@ -86,7 +87,7 @@ internal sealed class ArenaRun : Behaviour
         VehicleRegistry.RegisterPlayerVehicle(_cars[0]);
         // Body panels only: a wreck hides its wheels rather than throwing them.
         foreach (var car in _cars) _parts.AddRange(car.GetComponentsInChildren<DisassemblePart>(includeInactive: true).Where(p => !p._isWheel));
-        _holding = _options.Shots.Length > 0;
+        _holding = _options.Shots.Length > 0 || _options.Hold > 0;
         StartCoroutine(Run());
     }
 
@@ -114,6 +115,13 @@ internal sealed class ArenaRun : Behaviour
         yield return new WaitForSecondsRealtime(1f);
         // The cars still on their ring, before anyone moves: the same picture on every run, for comparing looks.
         if (shots) yield return Capture("0-start");
+        // And the same frames: the still ring measured on its own, unaffected by where the wreck happens to go.
+        var held = Time.UnscaledTime;
+        while (Time.UnscaledTime - held < _options.Hold)
+        {
+            yield return null;
+            _still.Add(FrameStats.Last, FrameStats.LastDraw, false, 0);
+        }
         _holding = false;
 
         var started = Time.UnscaledTime;
@@ -168,9 +176,13 @@ internal sealed class ArenaRun : Behaviour
         Console.WriteLine($"  wrecked:   frame median {_samples.FrameMedian(true):F2} ms, p99 {_samples.FrameP99(true):F2} ms, update median {_samples.UpdateMedian(true):F2} ms, draw median {_samples.RenderMedian(true):F2} ms");
         Console.WriteLine($"  particles: median {_samples.ParticleMedian} live, peak {_samples.ParticlePeak} (cap {ParticleBudget.EffectiveLimit})");
         Console.WriteLine($"  per frame: draw calls median {_samples.DrawCallMedian}, triangles median {_samples.TriangleMedian}, renderers median {_samples.RendererMedian}");
+        if (_still.Count > 0)
+            Console.WriteLine($"  still ring: frame median {_still.FrameMedian(false):F2} ms, p99 {_still.FrameP99(false):F2} ms, draw median {_still.RenderMedian(false):F2} ms, draw calls {_still.DrawCallMedian}, triangles {_still.TriangleMedian} ({_still.Count} frames)");
         var floor = FloorRun.Samples;
         var f = floor.FrameMedian(false);
         Console.WriteLine($"  floor:     frame median {f:F2} ms, p99 {floor.FrameP99(false):F2} ms, draw median {floor.RenderMedian(false):F2} ms ({floor.Count} frames of an empty scene)");
+        if (_still.Count > 0)
+            Console.WriteLine($"  still ring / floor: frame median {_still.FrameMedian(false) / f:F2}x, p99 {_still.FrameP99(false) / f:F2}x, draw median {_still.RenderMedian(false) / f:F2}x");
         Console.WriteLine($"  whole run / floor: frame median {_samples.FrameMedian(false) / f:F2}x, p99 {_samples.FrameP99(false) / f:F2}x, update median {_samples.UpdateMedian(false) / f:F2}x, draw median {_samples.RenderMedian(false) / f:F2}x");
         Console.WriteLine($"  wrecked / floor:   frame median {_samples.FrameMedian(true) / f:F2}x, p99 {_samples.FrameP99(true) / f:F2}x, update median {_samples.UpdateMedian(true) / f:F2}x, draw median {_samples.RenderMedian(true) / f:F2}x");
         using var process = System.Diagnostics.Process.GetCurrentProcess();

@@ -11,7 +11,9 @@ using Dentworks.Game;
 // First it draws an empty scene through the same window for a few seconds (the floor) and prints every figure
 // also as a ratio to that floor's frame median. With --shots DIR it saves screenshots of the first smoke,
 // the first wreck, the player's wreck and the end.
-//   WreckFrame [--cars N] [--quality 0|1|2] [--seconds S] [--floor-seconds S] [--shots DIR] [--bot-hp HP] [--player-hp HP] [--trace] [--log]
+// --hold S keeps the cars still on their ring for S seconds first and reports those frames apart (the same picture
+// on every run, for comparing renderer changes).
+//   WreckFrame [--cars N] [--hold S] [--quality 0|1|2] [--seconds S] [--floor-seconds S] [--shots DIR] [--bot-hp HP] [--player-hp HP] [--trace] [--log]
 var quality = int.Parse(Arg("--quality", "2"));
 var options = new ArenaRun.Options(
     Seconds: Number("--seconds", 60f),
@@ -21,7 +23,8 @@ var options = new ArenaRun.Options(
     BotHp: Number("--bot-hp", 1.5f),
     PlayerHp: Number("--player-hp", 1f),
     Trace: args.Contains("--trace"),
-    Cars: int.Parse(Arg("--cars", "4")));
+    Cars: int.Parse(Arg("--cars", "4")),
+    Hold: Number("--hold", 0f));
 if (options.Cars < 1 || options.Cars > ArenaRun.MaxCars)
 {
     Console.Error.WriteLine($"--cars takes 1 to {ArenaRun.MaxCars}, not {options.Cars}");

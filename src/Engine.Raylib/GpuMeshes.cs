@@ -16,6 +16,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         public RlMesh Gpu;
         public int[] SourceVertex = Array.Empty<int>();
+
+        /// <summary>Indices of the full mesh, from the start of the index buffer.</summary>
+        public int IndexCount;
+
+        /// <summary>The simpler levels' index ranges after the full mesh's, with their cell sizes (meshes of one chunk only).</summary>
+        public (float CellSize, int Start, int Count)[] Lods = [];
     }
 
     internal sealed class Entry
@@ -75,7 +81,22 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 chunkTriangles.Add(local);
             }
         }
-        if (chunkTriangles.Count > 0) entry.Chunks.Add(Upload(mesh, sourceVertex, chunkTriangles));
+        if (chunkTriangles.Count > 0)
+        {
+            // A mesh in one chunk also gets its simpler levels, in the same buffers after its own indices.
+            var full = chunkTriangles.Count;
+            var lods = entry.Chunks.Count == 0 ? mesh.Lods : [];
+            var ranges = new (float, int, int)[lods.Length];
+            for (var l = 0; l < lods.Length; l++)
+            {
+                ranges[l] = (lods[l].CellSize, chunkTriangles.Count, lods[l].Triangles.Length);
+                foreach (var v in lods[l].Triangles) chunkTriangles.Add(map[v]);
+            }
+            var chunk = Upload(mesh, sourceVertex, chunkTriangles);
+            chunk.IndexCount = full;
+            chunk.Lods = ranges;
+            entry.Chunks.Add(chunk);
+        }
         entry.Topology = mesh.TopologyVersion;
         entry.VertexVersion = mesh.VertexVersion;
     }
@@ -105,7 +126,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var indices = gpu.IndicesAs<ushort>();
         for (var i = 0; i < triangles.Count; i++) indices[i] = (ushort)triangles[i];
         UploadMesh(ref gpu, mesh.IsDynamic);
-        return new Chunk { Gpu = gpu, SourceVertex = sourceVertex.ToArray() };
+        return new Chunk { Gpu = gpu, SourceVertex = sourceVertex.ToArray(), IndexCount = triangles.Count };
     }
 
     private static void UpdateVertices(Mesh mesh, Entry entry)

@@ -29,7 +29,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _drawn;
 
     /// <summary>A visible renderer with what its draws are sorted by.</summary>
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth, LitShader.Variant Variant, int MaterialOrder);
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth, float Scale, LitShader.Variant Variant, int MaterialOrder);
+
+    // Pixels per unit of view-space size at depth 1: what turns a world size into a screen size.
+    private float _focalPixels;
 
     public SceneRenderer() => _drawer = new MeshDrawer(_shader, _textures);
 
@@ -63,14 +66,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLights(position);
 
         var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _focalPixels = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         _opaque.Clear();
         _transparent.Clear();
         foreach (var renderer in RenderWorld.Renderers)
         {
-            if (!IsVisible(renderer, position, frustum, out var world, out var depth)) continue;
+            if (!IsVisible(renderer, position, frustum, out var world, out var depth, out var scale)) continue;
             var material = renderer.Material!;
             var variant = _shader.Select(material, material.HasTexture(Engine.Material.DetailMask));
-            var item = new DrawItem(renderer, world, depth, variant, RuntimeHelpers.GetHashCode(material));
+            var item = new DrawItem(renderer, world, depth, scale, variant, RuntimeHelpers.GetHashCode(material));
             if (material.Transparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
@@ -99,9 +103,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out Matrix4x4 world, out float depth)
+    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out Matrix4x4 world, out float depth, out float maxScale)
     {
         depth = 0;
+        maxScale = 1;
         world = default;
         if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled) return false;
         var mesh = renderer.Mesh;
@@ -111,7 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (renderer.CullDistance > 0 && Vector3.DistanceSquared(center, cameraPosition) > renderer.CullDistance * renderer.CullDistance)
             return false;
         var scale = t.LossyScale;
-        var radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var radius = mesh.BoundsSize.Length() * 0.5f * maxScale;
         return frustum.Contains(center, radius, out depth);
     }
 
@@ -141,9 +147,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var entry = _meshes.Get(renderer.Mesh!);
         if (entry == null) return;
         foreach (var chunk in entry.Chunks)
-            _drawer.Draw(renderer.Material!, item.Variant, item.World, chunk.Gpu.VaoId, 0, chunk.Gpu.TriangleCount * 3);
+        {
+            var (start, count) = Level(chunk, item);
+            _drawer.Draw(renderer.Material!, item.Variant, item.World, chunk.Gpu.VaoId, start, count);
+        }
         _drawn++;
     }
+
+    private static readonly int ForcedLevel = int.TryParse(Environment.GetEnvironmentVariable("DW_LOD"), out var l) ? l : -1;
+
+    // The coarsest level whose cells stay within a few pixels where the renderer stands.
+    private (int Start, int Count) Level(GpuMeshes.Chunk chunk, in DrawItem item)
+    {
+        var lods = chunk.Lods;
+        if (ForcedLevel >= 0) return ForcedLevel == 0 || lods.Length == 0 ? (0, chunk.IndexCount) : (lods[Math.Min(ForcedLevel, lods.Length) - 1].Start, lods[Math.Min(ForcedLevel, lods.Length) - 1].Count);
+        if (lods.Length == 0) return (0, chunk.IndexCount);
+        var pixelsPerMetre = _focalPixels * item.Scale / MathF.Max(item.Depth, 0.1f);
+        var maxPixels = MaxCellPixels[Math.Clamp(Application.QualityLevel, 0, MaxCellPixels.Length - 1)];
+        for (var l = lods.Length - 1; l >= 0; l--)
+            if (lods[l].CellSize * pixelsPerMetre <= maxPixels) return (lods[l].Start, lods[l].Count);
+        return (0, chunk.IndexCount);
+    }
+
+    /// <summary>Largest on-screen size of a simpler level's cell, by quality level: lower quality simplifies sooner.</summary>
+    private static readonly float[] MaxCellPixels = [4f, 3f, 2f];
 
     private void SetLights(Vector3 cameraPosition)
     {

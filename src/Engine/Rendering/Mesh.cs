@@ -48,6 +48,23 @@ public sealed class Mesh
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
 
+    private MeshLod[]? _lods;
+    private int _lodTopology = -1;
+
+    /// <summary>Simpler levels over this mesh's own vertices, for drawing it small (built on first use and after topology changes).</summary>
+    public MeshLod[] Lods
+    {
+        get
+        {
+            if (_lods == null || _lodTopology != TopologyVersion)
+            {
+                _lods = MeshLod.Build(this);
+                _lodTopology = TopologyVersion;
+            }
+            return _lods;
+        }
+    }
+
     public void MarkVerticesChanged()
     {
         IsDynamic = true;
@@ -101,6 +118,12 @@ public sealed class Mesh
             Triangles = (int[])_triangles.Clone(),
             IsDynamic = IsDynamic,
         };
+        // Same topology: the levels carry over (they only hold indices).
+        if (_lods != null && _lodTopology == TopologyVersion)
+        {
+            m._lods = _lods;
+            m._lodTopology = m.TopologyVersion;
+        }
         return m;
     }
 }

@@ -29,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _drawn;
 
     /// <summary>A visible renderer with what its draws are sorted by.</summary>
-    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth, float Scale, LitShader.Variant Variant, int MaterialOrder);
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth, int Level, LitShader.Variant Variant, int MaterialOrder);
 
     // Pixels per unit of view-space size at depth 1: what turns a world size into a screen size.
     private float _focalPixels;
@@ -71,10 +71,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         foreach (var renderer in RenderWorld.Renderers)
         {
-            if (!IsVisible(renderer, position, frustum, out var world, out var depth, out var scale)) continue;
+            if (!IsVisible(renderer, position, frustum, out var world, out var depth, out var radius, out var scale)) continue;
             var material = renderer.Material!;
             var variant = _shader.Select(material, material.HasTexture(Engine.Material.DetailMask));
-            var item = new DrawItem(renderer, world, depth, scale, variant, RuntimeHelpers.GetHashCode(material));
+            var item = new DrawItem(renderer, world, depth, Level(renderer.Mesh!, (depth - radius) / scale), variant, RuntimeHelpers.GetHashCode(material));
             if (material.Transparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
@@ -103,9 +103,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out Matrix4x4 world, out float depth, out float maxScale)
+    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out Matrix4x4 world, out float depth, out float radius, out float maxScale)
     {
         depth = 0;
+        radius = 0;
         maxScale = 1;
         world = default;
         if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled) return false;
@@ -116,8 +117,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (renderer.CullDistance > 0 && Vector3.DistanceSquared(center, cameraPosition) > renderer.CullDistance * renderer.CullDistance)
             return false;
         var scale = t.LossyScale;
-        maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var radius = mesh.BoundsSize.Length() * 0.5f * maxScale;
+        maxScale = MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+        radius = mesh.BoundsSize.Length() * 0.5f * maxScale;
         return frustum.Contains(center, radius, out depth);
     }
 
@@ -125,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque()
     {
         _planItems.Clear();
-        foreach (var item in _opaque) _planItems.Add(new DrawPlan.Item(item.Renderer, item.World));
+        foreach (var item in _opaque) _planItems.Add(new DrawPlan.Item(item.Renderer, item.World, item.Level));
         _plan.Build(_planItems);
         foreach (var step in _plan.Steps)
         {
@@ -148,29 +149,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (entry == null) return;
         foreach (var chunk in entry.Chunks)
         {
-            var (start, count) = Level(chunk, item);
+            // Levels live after the full mesh's indices (meshes of one chunk only).
+            var lods = chunk.Lods;
+            var (start, count) = item.Level > 0 && item.Level <= lods.Length ? (lods[item.Level - 1].Start, lods[item.Level - 1].Count) : (0, chunk.IndexCount);
             _drawer.Draw(renderer.Material!, item.Variant, item.World, chunk.Gpu.VaoId, start, count);
         }
         _drawn++;
     }
 
-    private static readonly int ForcedLevel = int.TryParse(Environment.GetEnvironmentVariable("DW_LOD"), out var l) ? l : -1;
-
-    // The coarsest level whose cells stay within a few pixels where the renderer stands.
-    private (int Start, int Count) Level(GpuMeshes.Chunk chunk, in DrawItem item)
+    // The coarsest level whose cells stay within a few pixels at the renderer's nearest point (so a long batch
+    // that starts near the camera keeps its detail); the depth comes in the mesh's own units.
+    private int Level(Mesh mesh, float nearestDepth)
     {
-        var lods = chunk.Lods;
-        if (ForcedLevel >= 0) return ForcedLevel == 0 || lods.Length == 0 ? (0, chunk.IndexCount) : (lods[Math.Min(ForcedLevel, lods.Length) - 1].Start, lods[Math.Min(ForcedLevel, lods.Length) - 1].Count);
-        if (lods.Length == 0) return (0, chunk.IndexCount);
-        var pixelsPerMetre = _focalPixels * item.Scale / MathF.Max(item.Depth, 0.1f);
-        var maxPixels = MaxCellPixels[Math.Clamp(Application.QualityLevel, 0, MaxCellPixels.Length - 1)];
-        for (var l = lods.Length - 1; l >= 0; l--)
-            if (lods[l].CellSize * pixelsPerMetre <= maxPixels) return (lods[l].Start, lods[l].Count);
-        return (0, chunk.IndexCount);
+        if (nearestDepth <= 1f || mesh.VertexCount < MeshLod.MinVertices) return 0;
+        var pixelsPerMetre = _focalPixels / nearestDepth;
+        return MeshLod.Choose(mesh, pixelsPerMetre, MaxCellPixels[Math.Clamp(Application.QualityLevel, 0, MaxCellPixels.Length - 1)]);
     }
 
     /// <summary>Largest on-screen size of a simpler level's cell, by quality level: lower quality simplifies sooner.</summary>
-    private static readonly float[] MaxCellPixels = [4f, 3f, 2f];
+    private static readonly float[] MaxCellPixels = [8f, 6f, 4.5f];
 
     private void SetLights(Vector3 cameraPosition)
     {

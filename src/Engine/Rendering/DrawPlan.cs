@@ -9,8 +9,8 @@ namespace Dentworks.Engine;
 /// </summary>
 public sealed class DrawPlan
 {
-    /// <summary>One visible renderer at its world pose.</summary>
-    public readonly record struct Item(MeshRenderer Renderer, Matrix4x4 World);
+    /// <summary>One visible renderer at its world pose and detail level (0 = full).</summary>
+    public readonly record struct Item(MeshRenderer Renderer, Matrix4x4 World, int Level = 0);
 
     /// <summary>A draw: a single item (index into the frame's items), or a batch and the first item merged into it.</summary>
     public readonly record struct Step(int Item, DynamicBatch? Batch);
@@ -72,7 +72,7 @@ public sealed class DrawPlan
         foreach (var i in _small)
         {
             var item = items[i];
-            while (batch == null || !batch.TryAdd(item.Renderer.Mesh!, item.World))
+            while (batch == null || !batch.TryAdd(item.Renderer.Mesh!, item.World, item.Level))
             {
                 batch?.End();
                 if (pool.Used == batches.Count) batches.Add(new DynamicBatch());

@@ -20,7 +20,7 @@ public sealed class DynamicBatch
     {
         public Mesh Mesh;
         public Matrix4x4 World;
-        public int VertexVersion, Topology;
+        public int VertexVersion, Topology, Level;
     }
 
     private readonly List<Member> _members = new();
@@ -54,16 +54,16 @@ public sealed class DynamicBatch
         _changed = false;
     }
 
-    /// <summary>Adds a member; false when it would not fit (the caller starts another batch).</summary>
-    public bool TryAdd(Mesh mesh, in Matrix4x4 world)
+    /// <summary>Adds a member drawn at a detail level (see <see cref="MeshLod.Choose"/>); false when it would not fit.</summary>
+    public bool TryAdd(Mesh mesh, in Matrix4x4 world, int level = 0)
     {
         if (_pendingVertices + mesh.VertexCount > MaxVertices) return false;
         _pendingVertices += mesh.VertexCount;
-        var member = new Member { Mesh = mesh, World = world, VertexVersion = mesh.VertexVersion, Topology = mesh.TopologyVersion };
+        var member = new Member { Mesh = mesh, World = world, VertexVersion = mesh.VertexVersion, Topology = mesh.TopologyVersion, Level = level };
         if (_next < _members.Count)
         {
             var old = _members[_next];
-            if (!ReferenceEquals(old.Mesh, mesh) || old.World != world || old.VertexVersion != member.VertexVersion || old.Topology != member.Topology)
+            if (!ReferenceEquals(old.Mesh, mesh) || old.World != world || old.VertexVersion != member.VertexVersion || old.Topology != member.Topology || old.Level != level)
             {
                 _members[_next] = member;
                 _changed = true;
@@ -98,7 +98,7 @@ public sealed class DynamicBatch
         foreach (var m in _members)
         {
             vertices += m.Mesh.VertexCount;
-            indices += m.Mesh.TriangleCount * 3;
+            indices += MeshLod.TrianglesOf(m.Mesh, m.Level).Length / 3 * 3;
         }
         if (Positions.Length < vertices)
         {
@@ -129,8 +129,8 @@ public sealed class DynamicBatch
                 Uv[v + k] = hasUv ? mesh.Uv[k] : Vector2.Zero;
                 Colors[v + k] = hasColors ? mesh.Colors[k] : Color.White;
             }
-            var triangles = mesh.Triangles;
-            var count = mesh.TriangleCount * 3;
+            var triangles = MeshLod.TrianglesOf(mesh, m.Level);
+            var count = triangles.Length / 3 * 3;
             for (var k = 0; k < count; k++)
             {
                 var index = triangles[k];

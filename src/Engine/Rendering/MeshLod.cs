@@ -11,7 +11,7 @@ namespace Dentworks.Engine;
 public sealed class MeshLod
 {
     /// <summary>Meshes with fewer vertices are drawn at full detail: their draw call costs more than their triangles.</summary>
-    public const int MinVertices = 1000;
+    public const int MinVertices = 300;
 
     /// <summary>Cell sizes of the levels, as shares of the mesh's bounds diagonal, finest first.</summary>
     public static readonly float[] CellShares = [0.025f, 0.06f];
@@ -26,17 +26,33 @@ public sealed class MeshLod
     public int[] Triangles { get; }
     public int TriangleCount => Triangles.Length / 3;
 
+    /// <summary>
+    /// The level to draw a mesh at where one metre of it spans <paramref name="pixelsPerMetre"/> pixels: the coarsest
+    /// whose cells stay within <paramref name="maxCellPixels"/>; 0 is the full mesh, 1 the first of <see cref="Mesh.Lods"/>.
+    /// </summary>
+    public static int Choose(Mesh mesh, float pixelsPerMetre, float maxCellPixels)
+    {
+        var lods = mesh.Lods;
+        for (var l = lods.Length - 1; l >= 0; l--)
+            if (lods[l].CellSize * pixelsPerMetre <= maxCellPixels) return l + 1;
+        return 0;
+    }
+
+    /// <summary>The triangles of a level (0 = the full mesh).</summary>
+    public static int[] TrianglesOf(Mesh mesh, int level) => level <= 0 || level > mesh.Lods.Length ? mesh.Triangles : mesh.Lods[level - 1].Triangles;
+
     /// <summary>The levels worth having for a mesh (each at most two thirds of the one before), finest first.</summary>
     public static MeshLod[] Build(Mesh mesh)
     {
         if (mesh.VertexCount < MinVertices || mesh.TriangleCount == 0) return [];
+        if (mesh.Normals.Length != mesh.VertexCount) mesh.RecalculateNormals();
         var diagonal = mesh.BoundsSize.Length();
         var levels = new List<MeshLod>();
         var previous = mesh.TriangleCount;
         foreach (var share in CellShares)
         {
             var cell = diagonal * share;
-            var triangles = Cluster(mesh.Vertices, mesh.Triangles, cell);
+            var triangles = Cluster(mesh.Vertices, mesh.Normals, mesh.Triangles, cell);
             if (triangles.Length / 3 > previous * 2 / 3) continue;
             levels.Add(new MeshLod(cell, triangles));
             previous = triangles.Length / 3;
@@ -44,23 +60,32 @@ public sealed class MeshLod
         return [.. levels];
     }
 
-    /// <summary>The triangles that survive when every vertex is replaced by its cell's representative.</summary>
-    public static int[] Cluster(Vector3[] vertices, int[] triangles, float cell)
+    /// <summary>
+    /// The triangles that survive when every vertex is replaced by its cluster's representative. A cluster is a
+    /// cell's vertices facing the same way as the cell's first one: the two skins of a thin panel face apart and
+    /// must not share a vertex, or the outer skin would be lit with the inner one's normals.
+    /// </summary>
+    public static int[] Cluster(Vector3[] vertices, Vector3[] normals, int[] triangles, float cell)
     {
         var inverse = 1f / cell;
         // Only vertices that some triangle uses can stand for their cell.
         var used = new bool[vertices.Length];
         foreach (var index in triangles)
             if ((uint)index < (uint)vertices.Length) used[index] = true;
+        var hasNormals = normals.Length == vertices.Length;
         var cellOf = new int[vertices.Length];
-        var cells = new Dictionary<(int, int, int), int>();
+        var cells = new Dictionary<(int, int, int, bool), int>();
+        var facing = new Dictionary<(int, int, int), Vector3>();
         var sums = new List<Vector3>();
         var counts = new List<int>();
         for (var i = 0; i < vertices.Length; i++)
         {
             if (!used[i]) continue;
             var p = vertices[i] * inverse;
-            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+            var at = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z));
+            var normal = hasNormals ? normals[i] : Vector3.Zero;
+            if (!facing.TryGetValue(at, out var reference)) facing[at] = reference = normal;
+            var key = (at.Item1, at.Item2, at.Item3, Vector3.Dot(normal, reference) >= 0f);
             if (!cells.TryGetValue(key, out var c))
             {
                 c = sums.Count;

@@ -135,11 +135,14 @@ internal static class ImpactCost
             (parts.TryGetValue(name, out var list) ? list : parts[name] = []).Add(watch.Elapsed.TotalMilliseconds);
         }
         var impact = damage.Transform.TransformDirection(new Vector3(0, 0, -25f * MeshDamageRig.Multiplier * VehicleMeshDamage.VelocityScale));
+        // Rest copies taken once, as the car takes them when enabled (the damage indexes each by place on first use).
+        var rests = damage.meshes.Select(r => (Vector3[])r!.Mesh!.Vertices.Clone()).ToArray();
         for (var i = 0; i < 100; i++)
         {
-            foreach (var renderer in damage.meshes)
+            for (var m = 0; m < damage.meshes.Length; m++)
             {
-                var rest = (Vector3[])renderer!.Mesh!.Vertices.Clone();
+                var renderer = damage.meshes[m]!;
+                var rest = rests[m];
                 Time(renderer.GameObject.Name, () => damage.DeformMesh(renderer.Mesh!, rest, renderer.Transform, nose, impact));
             }
             Time("hull", () => damage.DeformColliders(nose, impact));

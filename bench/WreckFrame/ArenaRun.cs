@@ -27,6 +27,15 @@ internal sealed class ArenaRun : Behaviour
     private readonly List<DisassemblePart> _parts = new();
     private readonly RunSamples _samples = new();
     private readonly RunSamples _still = new();
+    private double _stillCpuPerFrame, _runCpuPerFrame;
+
+    // Processor time of every thread of the process (the software rasteriser's too): the work a frame takes,
+    // much less disturbed than its wall time when other programs share the machine.
+    private static double ProcessorMs()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime.TotalMilliseconds;
+    }
 
     public static void Build(string map, Options options)
     {
@@ -117,14 +126,17 @@ internal sealed class ArenaRun : Behaviour
         if (shots) yield return Capture("0-start");
         // And the same frames: the still ring measured on its own, unaffected by where the wreck happens to go.
         var held = Time.UnscaledTime;
+        var heldCpu = ProcessorMs();
         while (Time.UnscaledTime - held < _options.Hold)
         {
             yield return null;
             _still.Add(FrameStats.Last, FrameStats.LastDraw, false, 0);
         }
+        _stillCpuPerFrame = _still.Count > 0 ? (ProcessorMs() - heldCpu) / _still.Count : 0;
         _holding = false;
 
         var started = Time.UnscaledTime;
+        var startedCpu = ProcessorMs();
         var allWreckedAt = float.NaN;
         float? wreckShotAt = null;
         float? dummyShotAt = null;
@@ -159,6 +171,7 @@ internal sealed class ArenaRun : Behaviour
                 yield return Capture("3-player-wreck");
             }
         }
+        _runCpuPerFrame = _samples.Count > 0 ? (ProcessorMs() - startedCpu) / _samples.Count : 0;
         if (shots) yield return Capture("4-end");
         Report();
         Application.Quit();
@@ -175,9 +188,9 @@ internal sealed class ArenaRun : Behaviour
         Console.WriteLine($"  whole run: frame median {_samples.FrameMedian(false):F2} ms, p99 {_samples.FrameP99(false):F2} ms, update median {_samples.UpdateMedian(false):F2} ms, draw median {_samples.RenderMedian(false):F2} ms");
         Console.WriteLine($"  wrecked:   frame median {_samples.FrameMedian(true):F2} ms, p99 {_samples.FrameP99(true):F2} ms, update median {_samples.UpdateMedian(true):F2} ms, draw median {_samples.RenderMedian(true):F2} ms");
         Console.WriteLine($"  particles: median {_samples.ParticleMedian} live, peak {_samples.ParticlePeak} (cap {ParticleBudget.EffectiveLimit})");
-        Console.WriteLine($"  per frame: draw calls median {_samples.DrawCallMedian}, triangles median {_samples.TriangleMedian}, renderers median {_samples.RendererMedian}");
+        Console.WriteLine($"  per frame: draw calls median {_samples.DrawCallMedian}, triangles median {_samples.TriangleMedian}, renderers median {_samples.RendererMedian}, processor {_runCpuPerFrame:F1} ms (all threads)");
         if (_still.Count > 0)
-            Console.WriteLine($"  still ring: frame median {_still.FrameMedian(false):F2} ms, p99 {_still.FrameP99(false):F2} ms, draw median {_still.RenderMedian(false):F2} ms, draw calls {_still.DrawCallMedian}, triangles {_still.TriangleMedian} ({_still.Count} frames)");
+            Console.WriteLine($"  still ring: frame median {_still.FrameMedian(false):F2} ms, p99 {_still.FrameP99(false):F2} ms, draw median {_still.RenderMedian(false):F2} ms, draw calls {_still.DrawCallMedian}, triangles {_still.TriangleMedian}, processor {_stillCpuPerFrame:F1} ms a frame ({_still.Count} frames)");
         var floor = FloorRun.Samples;
         var f = floor.FrameMedian(false);
         Console.WriteLine($"  floor:     frame median {f:F2} ms, p99 {floor.FrameP99(false):F2} ms, draw median {floor.RenderMedian(false):F2} ms ({floor.Count} frames of an empty scene)");

@@ -54,43 +54,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
         var aspect = width / (float)Math.Max(1, height);
-        DrawSky(camera, rotation, width, height);
-
         var view = RlConvert.View(position, rotation);
         var projection = RlConvert.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _focalPixels = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Collect(position, frustum);
+        SetLights(position);
+        Upload();
+
+        DrawSky(camera, rotation, width, height);
         BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RlConvert.ToRl(projection));
         Rlgl.SetMatrixModelView(RlConvert.ToRl(view));
         // The view mirrors Z, so front faces arrive with the opposite screen winding.
         Rlgl.SetCullFace(0);
-        SetLights(position);
-
-        var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        _focalPixels = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        _opaque.Clear();
-        _transparent.Clear();
-        foreach (var renderer in RenderWorld.Renderers)
-        {
-            if (!IsVisible(renderer, position, frustum, out var world, out var depth, out var radius, out var scale)) continue;
-            var material = renderer.Material!;
-            var variant = _shader.Select(material, material.HasTexture(Engine.Material.DetailMask));
-            var item = new DrawItem(renderer, world, depth, Level(renderer.Mesh!, (depth - radius) / scale), variant, RuntimeHelpers.GetHashCode(material));
-            if (material.Transparent) _transparent.Add(item);
-            else _opaque.Add(item);
-        }
-        // By program, then material, so state changes between draws are rare; near to far within a material,
-        // so hidden surfaces fail the depth test before they are shaded.
-        _opaque.Sort(static (a, b) =>
-        {
-            var order = a.Variant.Key.CompareTo(b.Variant.Key);
-            if (order == 0) order = a.MaterialOrder.CompareTo(b.MaterialOrder);
-            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
-        });
         _drawer.Begin(view, projection);
         DrawOpaque();
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             foreach (var item in _transparent) DrawRenderer(item);
@@ -122,12 +103,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return frustum.Contains(center, radius, out depth);
     }
 
-    // Small meshes of one material are drawn together from their batch, the rest one by one, in sorted order.
-    private void DrawOpaque()
+    // The visible renderers, sorted, and the plan of the opaque ones' draws.
+    private void Collect(Vector3 position, in Frustum frustum)
     {
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var renderer in RenderWorld.Renderers)
+        {
+            if (!IsVisible(renderer, position, frustum, out var world, out var depth, out var radius, out var scale)) continue;
+            var material = renderer.Material!;
+            var variant = _shader.Select(material, material.HasTexture(Engine.Material.DetailMask));
+            var item = new DrawItem(renderer, world, depth, Level(renderer.Mesh!, (depth - radius) / scale), variant, RuntimeHelpers.GetHashCode(material));
+            if (material.Transparent) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+        // By program, then material, so state changes between draws are rare; near to far within a material,
+        // so hidden surfaces fail the depth test before they are shaded.
+        _opaque.Sort(static (a, b) =>
+        {
+            var order = a.Variant.Key.CompareTo(b.Variant.Key);
+            if (order == 0) order = a.MaterialOrder.CompareTo(b.MaterialOrder);
+            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
+        });
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         _planItems.Clear();
         foreach (var item in _opaque) _planItems.Add(new DrawPlan.Item(item.Renderer, item.World, item.Level));
         _plan.Build(_planItems);
+    }
+
+    // Every upload of the frame before its first draw: changing a buffer that an already queued draw reads makes
+    // the software rasteriser finish all the queued work first, which would stall the frame once per upload.
+    private void Upload()
+    {
+        foreach (var step in _plan.Steps)
+        {
+            var renderer = _opaque[step.Item].Renderer;
+            if (step.Batch is { } batch) _batches.Get(batch);
+            else _meshes.Get(renderer.Mesh!);
+            UploadTextures(renderer.Material!);
+        }
+        foreach (var item in _transparent)
+        {
+            _meshes.Get(item.Renderer.Mesh!);
+            UploadTextures(item.Renderer.Material!);
+        }
+    }
+
+    // Scratch masks change with hits: their new pixels go up here, not at the material's first draw.
+    private void UploadTextures(Material material)
+    {
+        if (material.MainTex is { } main) _textures.Get(main);
+        if (material.GetTexture(Engine.Material.DetailMask) is { } mask) _textures.Get(mask);
+    }
+
+    // Small meshes of one material are drawn together from their batch, the rest one by one, in sorted order.
+    private void DrawOpaque()
+    {
         foreach (var step in _plan.Steps)
         {
             var item = _opaque[step.Item];

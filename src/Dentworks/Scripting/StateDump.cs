@@ -24,6 +24,8 @@ public static class StateDump
         json.WriteNumber("p99Ms", MathF.Round(FrameStats.P99FrameMs, 2));
         json.WriteNumber("medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
         json.WriteNumber("medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
+        json.WriteNumber("drawCalls", FrameStats.LastDraw.DrawCalls);
+        json.WriteNumber("triangles", FrameStats.LastDraw.Triangles);
         json.WriteEndObject();
         json.WriteStartArray("texts");
         foreach (var text in host.Ui.VisibleTexts())

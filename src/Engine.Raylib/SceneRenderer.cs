@@ -10,7 +10,7 @@ namespace Dentworks.Engine.Raylib;
 /// Draws the live renderers through the main camera: sky, opaque surfaces, then transparent ones from
 /// far to near. Renderers outside the view or beyond their cull distance are skipped.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
@@ -58,8 +58,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = RlConvert.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         _focalPixels = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Collect(position, frustum);
+        // Lights first: they pick each material's program variant.
         SetLights(position);
+        Collect(position, frustum);
         Upload();
 
         DrawSky(camera, rotation, width, height);
@@ -200,68 +201,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Largest on-screen size of a simpler level's cell, by quality level: lower quality simplifies sooner.</summary>
     private static readonly float[] MaxCellPixels = [8f, 6f, 4.5f];
 
-    private void SetLights(Vector3 cameraPosition)
-    {
-        Light? sun = null;
-        _points.Clear();
-        foreach (var light in RenderWorld.Lights)
-        {
-            if (!light.IsActiveAndEnabled || light.Intensity <= 0) continue;
-            if (light.Type == LightType.Directional) sun ??= light;
-            else
-            {
-                var p = light.Transform.Position;
-                var c = light.Color * light.Intensity;
-                _points.Add((p, new Vector3(c.R, c.G, c.B), MathF.Max(0.1f, light.Range), Vector3.Distance(p, cameraPosition)));
-            }
-        }
-        var sunDirection = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
-        var sunColor = sun != null ? sun.Color * sun.Intensity : new Color(0.2f, 0.2f, 0.2f);
-        var ambient = RenderSettings.AmbientColor;
-        var fog = RenderSettings.FogColor;
-        // The nearest point lights light the frame; the rest are too far to matter much.
-        _points.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        var count = Math.Min(_points.Count, LitShader.MaxPointLights);
-        for (var i = 0; i < count; i++)
-        {
-            _pointPositions[i] = _points[i].Position;
-            _pointColors[i] = _points[i].Color;
-            _pointRanges[i] = _points[i].Range;
-        }
-        var sky = new Vector3(ambient.R, ambient.G, ambient.B);
-        _shader.BeginFrame(new FrameLighting
-        {
-            ViewPosition = cameraPosition,
-            SunDirection = Vector3.Normalize(sunDirection),
-            SunColor = new Vector3(sunColor.R, sunColor.G, sunColor.B),
-            AmbientSky = sky,
-            AmbientGround = sky * 0.55f,
-            FogColor = new Vector3(fog.R, fog.G, fog.B),
-            FogDistance = RenderSettings.FogDistance,
-            PointCount = count,
-            PointPositions = _pointPositions,
-            PointColors = _pointColors,
-            PointRanges = _pointRanges,
-        });
-    }
-
-    private static void DrawSky(Camera camera, Quaternion rotation, int width, int height)
-    {
-        if (!camera.Skybox)
-        {
-            ClearBackground(RlConvert.ToRl(camera.BackgroundColor));
-            return;
-        }
-        var horizonColor = RlConvert.ToRl(RenderSettings.SkyHorizon);
-        ClearBackground(horizonColor);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var pitchDown = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
-        var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var ndc = MathF.Tan(Math.Clamp(pitchDown, -1.5f, 1.5f)) / tanHalf;
-        var horizonY = (int)(height * 0.5f * (1f - ndc));
-        if (horizonY > 0) DrawRectangleGradientV(0, 0, width, horizonY, RlConvert.ToRl(RenderSettings.SkyTop), horizonColor);
-    }
-
     public void EndFrame()
     {
         _meshes.EndFrame();
@@ -275,33 +214,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches.Dispose();
         _textures.Dispose();
         _shader.Dispose();
-    }
-
-    /// <summary>The view volume in view space (camera looking down -Z), for sphere tests.</summary>
-    private readonly struct Frustum
-    {
-        private readonly Matrix4x4 _view;
-        private readonly float _cosX, _sinX, _cosY, _sinY, _near, _far;
-
-        public Frustum(Matrix4x4 view, float fovY, float aspect, float near, float far)
-        {
-            _view = view;
-            var halfY = fovY * MathF.PI / 360f;
-            var halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
-            (_sinX, _cosX) = MathF.SinCos(halfX);
-            (_sinY, _cosY) = MathF.SinCos(halfY);
-            _near = near;
-            _far = far;
-        }
-
-        public bool Contains(Vector3 worldCenter, float radius, out float depth)
-        {
-            var v = Vector3.Transform(worldCenter, _view);
-            depth = -v.Z;
-            if (depth + radius < _near || depth - radius > _far) return false;
-            if (v.X * _cosX - depth * _sinX > radius || -v.X * _cosX - depth * _sinX > radius) return false;
-            if (v.Y * _cosY - depth * _sinY > radius || -v.Y * _cosY - depth * _sinY > radius) return false;
-            return true;
-        }
     }
 }

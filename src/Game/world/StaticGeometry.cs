@@ -102,7 +102,7 @@ public sealed class StaticGeometry(Transform batchRoot, float cellSize = StaticG
     }
 
     /// <summary>Vertices up to which one material's cells are merged into one renderer.</summary>
-    public const int MergeVertices = 40000;
+    public const int MergeVertices = 6000;
 
     private void Create(string name, MeshBatch batch, (Material Material, int X, int Z, float Cull) key)
     {

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
-using Dentworks.Engine;
 using Dentworks.Game.Content;
 using Dentworks.Game.Vehicle;
 
@@ -81,8 +82,46 @@ internal static class ImpactCost
         if (!report) return;
         Breakdown(damage, nose);
         var extra = stepWith.Zip(stepWithout, (a, b) => a - b).ToList();
+        var total = Median(deform) + Median(extra);
+        var bare = BareLoop(damage, car.Transform.InverseTransformPoint(nose), samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"radius {radius} m: deform median {Median(deform):F2} ms (p95 {P95(deform):F2}), step after it +{Median(extra):F2} ms (step alone {Median(stepWithout):F2} ms), total median {Median(deform) + Median(extra):F2} ms"));
+            $"radius {radius} m: deform median {Median(deform):F3} ms (p95 {P95(deform):F3}), step after it +{Median(extra):F3} ms (step alone {Median(stepWithout):F2} ms), total median {total:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  bare loop over the same vertices {bare:F3} ms; deform / bare loop {Median(deform) / bare:F2}x, total / bare loop {total / bare:F2}x"));
+    }
+
+    /// <summary>
+    /// The floor of an impact: one pass over every deformable vertex (meshes and hulls) that only measures its
+    /// distance to the hit, the least any dent that looks at each vertex could cost.
+    /// </summary>
+    private static double BareLoop(VehicleMeshDamage damage, Vector3 point, int samples)
+    {
+        var arrays = damage.meshes.Select(m => m!.Mesh!.Vertices).Concat(damage.colliders.Select(c => c!.SharedMesh!.Vertices)).ToArray();
+        var times = new List<double>(samples);
+        var watch = new Stopwatch();
+        var inside = 0;
+        var r2 = damage.damageRadius * damage.damageRadius;
+        // The first passes warm the loop up to its optimised code; they are not counted.
+        for (var s = -samples / 4; s < samples; s++)
+        {
+            if (s == 0) times.Clear();
+            watch.Restart();
+            inside += Pass(arrays, point, r2);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        // Keeps the loop from being optimised away.
+        if (inside < 0) Console.WriteLine(inside);
+        return Median(times);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int Pass(Vector3[][] arrays, Vector3 point, float radiusSquared)
+    {
+        var inside = 0;
+        foreach (var vertices in arrays)
+            for (var i = 0; i < vertices.Length; i++)
+                if (Vector3.DistanceSquared(vertices[i], point) < radiusSquared) inside++;
+        return inside;
     }
 
     /// <summary>Where the time of one impact goes: each visual mesh, the hull copy, the nodes.</summary>
@@ -97,11 +136,14 @@ internal static class ImpactCost
             (parts.TryGetValue(name, out var list) ? list : parts[name] = []).Add(watch.Elapsed.TotalMilliseconds);
         }
         var impact = damage.Transform.TransformDirection(new Vector3(0, 0, -25f * MeshDamageRig.Multiplier * VehicleMeshDamage.VelocityScale));
+        // Rest copies taken once, as the car takes them when enabled (the damage indexes each by place on first use).
+        var rests = damage.meshes.Select(r => (Vector3[])r!.Mesh!.Vertices.Clone()).ToArray();
         for (var i = 0; i < 100; i++)
         {
-            foreach (var renderer in damage.meshes)
+            for (var m = 0; m < damage.meshes.Length; m++)
             {
-                var rest = (Vector3[])renderer!.Mesh!.Vertices.Clone();
+                var renderer = damage.meshes[m]!;
+                var rest = rests[m];
                 Time(renderer.GameObject.Name, () => damage.DeformMesh(renderer.Mesh!, rest, renderer.Transform, nose, impact));
             }
             Time("hull", () => damage.DeformColliders(nose, impact));

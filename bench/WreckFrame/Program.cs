@@ -5,13 +5,17 @@ using Dentworks.Game.Content;
 using Dentworks.Game.Core;
 using Dentworks.Game.Scenes;
 
-// Frame time of four cars wrecking each other in the crash arena: one player car and three bots rammed into
+// Frame time of N cars (four by default, up to twelve) wrecking each other in the crash arena: one player car and three bots rammed into
 // each other and into the walls until they dent, lose parts, smoke, burn and explode, drawn in a real window
 // (run it under Xvfb). Prints frame medians and 99th percentiles over the whole run and from the first wreck on
 // (burning wrecks, blasts),
-// the update median, particle counts, wrecks and parts off. With --shots DIR it saves screenshots of the first smoke,
+// the update median, particle counts, wrecks and parts off, draw calls and triangles per frame and the peak memory.
+// First it draws an empty scene through the same window for a few seconds (the floor) and prints every figure
+// also as a ratio to that floor's frame median. With --shots DIR it saves screenshots of the first smoke,
 // the first wreck, the player's wreck and the end.
-//   WreckFrame [--quality 0|1|2] [--seconds S] [--shots DIR] [--bot-hp HP] [--player-hp HP] [--trace] [--log]
+// --hold S keeps the cars still on their ring for S seconds first and reports those frames apart (the same picture
+// on every run, for comparing renderer changes).
+//   WreckFrame [--cars N] [--hold S] [--quality 0|1|2] [--seconds S] [--floor-seconds S] [--shots DIR] [--bot-hp HP] [--player-hp HP] [--trace] [--log]
 var quality = int.Parse(Arg("--quality", "2"));
 var options = new ArenaRun.Options(
     Seconds: Number("--seconds", 60f),
@@ -20,7 +24,14 @@ var options = new ArenaRun.Options(
     // most hits here are worth 0.1 to 0.5 after the three-second immunity. These wreck the cars within a minute.
     BotHp: Number("--bot-hp", 1.5f),
     PlayerHp: Number("--player-hp", 1f),
-    Trace: args.Contains("--trace"));
+    Trace: args.Contains("--trace"),
+    Cars: int.Parse(Arg("--cars", "4")),
+    Hold: Number("--hold", 0f));
+if (options.Cars < 1 || options.Cars > ArenaRun.MaxCars)
+{
+    Console.Error.WriteLine($"--cars takes 1 to {ArenaRun.MaxCars}, not {options.Cars}");
+    return 2;
+}
 var assets = Path.Combine(RepositoryRoot(), "assets");
 
 Log.Enabled = args.Contains("--log");
@@ -29,7 +40,8 @@ using var host = new EngineHost();
 GameContent.Load(host, assets);
 GameData.GraphicQuality = quality;
 host.Scenes.Register(new SceneDefinition(GameScenes.CrashArena, _ => ArenaRun.Build(GameScenes.CrashArena, options)));
-host.Scenes.Load(GameScenes.CrashArena);
+host.Scenes.Register(new SceneDefinition(FloorRun.SceneName, _ => FloorRun.Build(GameScenes.CrashArena, Number("--floor-seconds", 3f))));
+host.Scenes.Load(FloorRun.SceneName);
 DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = true });
 return 0;
 

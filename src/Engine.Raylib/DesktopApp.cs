@@ -131,6 +131,7 @@ public static class DesktopApp
                 uiTextures.EndFrame();
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 FrameStats.Record(frameSeconds * 1000f, (float)(updated - start), (float)(drawn - updated));
+                FrameStats.RecordDraw(scene.LastFrame);
             }
             host.NotifyApplicationQuit();
         }

@@ -16,6 +16,15 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         public RlMesh Gpu;
         public int[] SourceVertex = Array.Empty<int>();
+
+        /// <summary>Indices of the full mesh, from the start of the index buffer.</summary>
+        public int IndexCount;
+
+        /// <summary>The simpler levels' index ranges after the full mesh's, with their cell sizes (meshes of one chunk only).</summary>
+        public (float CellSize, int Start, int Count)[] Lods = [];
+
+        /// <summary>The chunk holds the whole mesh in its own vertex order.</summary>
+        public bool Identity;
     }
 
     internal sealed class Entry
@@ -49,6 +58,43 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         Release(entry);
         if (mesh.Normals.Length != mesh.VertexCount) mesh.RecalculateNormals();
+        mesh.TakeChangedVertices();
+        if (mesh.VertexCount <= MaxChunkVertices) BuildWhole(mesh, entry);
+        else BuildChunks(mesh, entry);
+        entry.Topology = mesh.TopologyVersion;
+        entry.VertexVersion = mesh.VertexVersion;
+    }
+
+    // A mesh within 16-bit indices keeps its own vertex order on the GPU, so a dent uploads just the span it changed,
+    // and its simpler levels follow its own indices in the same buffer.
+    private static void BuildWhole(Mesh mesh, Entry entry)
+    {
+        var sourceVertex = new List<int>(mesh.VertexCount);
+        for (var v = 0; v < mesh.VertexCount; v++) sourceVertex.Add(v);
+        var triangles = new List<int>(mesh.TriangleCount * 3);
+        for (var t = 0; t < mesh.TriangleCount * 3; t++)
+        {
+            var v = mesh.Triangles[t];
+            triangles.Add((uint)v < (uint)mesh.VertexCount ? v : 0);
+        }
+        var full = triangles.Count;
+        var lods = mesh.Lods;
+        var ranges = new (float, int, int)[lods.Length];
+        for (var l = 0; l < lods.Length; l++)
+        {
+            ranges[l] = (lods[l].CellSize, triangles.Count, lods[l].Triangles.Length);
+            triangles.AddRange(lods[l].Triangles);
+        }
+        var chunk = Upload(mesh, sourceVertex, triangles);
+        chunk.IndexCount = full;
+        chunk.Lods = ranges;
+        chunk.Identity = true;
+        entry.Chunks.Add(chunk);
+    }
+
+    // Larger meshes are split into chunks of at most 65,535 vertices each, drawn at full detail.
+    private static void BuildChunks(Mesh mesh, Entry entry)
+    {
         var triangles = mesh.Triangles;
         var map = new Dictionary<int, int>();
         var chunkTriangles = new List<int>();
@@ -76,8 +122,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
             }
         }
         if (chunkTriangles.Count > 0) entry.Chunks.Add(Upload(mesh, sourceVertex, chunkTriangles));
-        entry.Topology = mesh.TopologyVersion;
-        entry.VertexVersion = mesh.VertexVersion;
     }
 
     private static Chunk Upload(Mesh mesh, List<int> sourceVertex, List<int> triangles)
@@ -105,27 +149,38 @@ internal sealed unsafe class GpuMeshes : IDisposable
         var indices = gpu.IndicesAs<ushort>();
         for (var i = 0; i < triangles.Count; i++) indices[i] = (ushort)triangles[i];
         UploadMesh(ref gpu, mesh.IsDynamic);
-        return new Chunk { Gpu = gpu, SourceVertex = sourceVertex.ToArray() };
+        return new Chunk { Gpu = gpu, SourceVertex = sourceVertex.ToArray(), IndexCount = triangles.Count };
     }
 
     private static void UpdateVertices(Mesh mesh, Entry entry)
     {
         if (mesh.Normals.Length != mesh.VertexCount) mesh.RecalculateNormals();
+        var (first, end) = mesh.TakeChangedVertices();
         foreach (var chunk in entry.Chunks)
         {
-            var positions = chunk.Gpu.VerticesAs<Vector3>();
-            var normals = chunk.Gpu.NormalsAs<Vector3>();
-            for (var i = 0; i < chunk.SourceVertex.Length; i++)
-            {
-                var s = chunk.SourceVertex[i];
-                positions[i] = mesh.Vertices[s];
-                normals[i] = mesh.Normals[s];
-            }
-            var bytes = chunk.SourceVertex.Length * sizeof(Vector3);
-            UpdateMeshBuffer(chunk.Gpu, 0, chunk.Gpu.Vertices, bytes, 0);
-            UpdateMeshBuffer(chunk.Gpu, 2, chunk.Gpu.Normals, bytes, 0);
+            if (chunk.Identity) UploadSpan(mesh, chunk, first, end);
+            else UploadSpan(mesh, chunk, 0, chunk.SourceVertex.Length);
         }
         entry.VertexVersion = mesh.VertexVersion;
+    }
+
+    // Positions and normals of chunk vertices [first, end) into the dynamic buffers.
+    private static void UploadSpan(Mesh mesh, Chunk chunk, int first, int end)
+    {
+        end = Math.Min(end, chunk.SourceVertex.Length);
+        if (first >= end) return;
+        var positions = chunk.Gpu.VerticesAs<Vector3>();
+        var normals = chunk.Gpu.NormalsAs<Vector3>();
+        for (var i = first; i < end; i++)
+        {
+            var s = chunk.SourceVertex[i];
+            positions[i] = mesh.Vertices[s];
+            normals[i] = mesh.Normals[s];
+        }
+        var offset = first * sizeof(Vector3);
+        var bytes = (end - first) * sizeof(Vector3);
+        UpdateMeshBuffer(chunk.Gpu, 0, (byte*)chunk.Gpu.Vertices + offset, bytes, offset);
+        UpdateMeshBuffer(chunk.Gpu, 2, (byte*)chunk.Gpu.Normals + offset, bytes, offset);
     }
 
     /// <summary>Frees meshes that were not drawn for a while (destroyed objects, unloaded scenes).</summary>

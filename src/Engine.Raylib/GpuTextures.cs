@@ -26,35 +26,40 @@ internal sealed unsafe class GpuTextures : IDisposable
         _seen.Add(texture);
         if (_entries.TryGetValue(texture, out var entry))
         {
-            if (entry.Version != texture.Version)
+            if (entry.Version == texture.Version) return entry.Gpu;
+            if (Mipmapped(texture))
+            {
+                // Every level changes with the pixels: the texture is made again with its new chain.
+                UnloadTexture(entry.Gpu);
+                _entries.Remove(texture);
+            }
+            else
             {
                 fixed (byte* pixels = texture.Pixels) UpdateTexture(entry.Gpu, pixels);
-                if (texture.Smooth && texture.Mipmaps) GenTextureMipmaps(ref entry.Gpu);
                 entry.Version = texture.Version;
+                return entry.Gpu;
             }
-            return entry.Gpu;
         }
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        var (data, levels) = Mipmapped(texture) ? MipChain.Build(texture.Pixels, texture.Width, texture.Height) : (texture.Pixels, 1);
+        fixed (byte* pixels = data)
         {
             var image = new Image
             {
-                Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = LoadTextureFromImage(image);
         }
-        if (texture.Smooth && texture.Mipmaps)
-        {
-            GenTextureMipmaps(ref gpu);
-            SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
+        if (levels > 1) SetTextureFilter(gpu, TextureFilter.Trilinear);
         else if (texture.Smooth) SetTextureFilter(gpu, TextureFilter.Bilinear);
         else SetTextureFilter(gpu, TextureFilter.Point);
         SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version };
         return gpu;
     }
+
+    private static bool Mipmapped(Texture texture) => texture.Smooth && texture.Mipmaps && texture.Width * texture.Height > 1;
 
     /// <summary>Every few seconds, frees textures nothing drew since the last sweep.</summary>
     public void EndFrame()

@@ -105,13 +105,19 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>One compiled combination of features with its uniform locations.</summary>
+    /// <summary>One compiled combination of features with its uniform locations and what they hold now.</summary>
     internal sealed class Variant
     {
         public Shader Shader;
+        public int Key;
         public int FrameStamp = -1;
+        public int Mvp, Model, Normal, ColDiffuse;
         public int ViewPos, SunDirection, SunColor, AmbientSky, AmbientGround, FogColor, FogDistance;
         public int PointPosition, PointColor, PointRange, Glossiness, Emission, Tiling;
+        // The material uniforms last set, so a run of renderers with one material sets them once.
+        public Vector4 LastColor = new(float.NaN);
+        public float LastGlossiness = float.NaN, LastTiling = float.NaN;
+        public Vector3 LastEmission = new(float.NaN);
     }
 
     private readonly Dictionary<int, Variant> _variants = new();
@@ -127,21 +133,48 @@ internal sealed class LitShader : IDisposable
         _frameStamp++;
     }
 
-    /// <summary>The program for a material and the frame's lighting, with every uniform set.</summary>
-    public Shader Use(Material material, bool detail)
+    /// <summary>The program for a material under the frame's lighting.</summary>
+    public Variant Select(Material material, bool detail) =>
+        Get(material.Unlit, material.Unlit ? 0 : _frame.PointCount, detail, _frame.FogDistance > 0, material.DoubleSided);
+
+    /// <summary>Makes the variant current; the frame's lights reach each program once a frame.</summary>
+    public void Bind(Variant variant)
     {
-        var variant = Get(material.Unlit, material.Unlit ? 0 : _frame.PointCount, detail, _frame.FogDistance > 0, material.DoubleSided);
-        if (variant.FrameStamp != _frameStamp)
+        Rlgl.EnableShader(variant.Shader.Id);
+        if (variant.FrameStamp == _frameStamp) return;
+        SetFrame(variant);
+        variant.FrameStamp = _frameStamp;
+    }
+
+    /// <summary>The material's uniforms on the bound variant, skipping those that already hold the value.</summary>
+    public static unsafe void SetMaterial(Variant v, Material material)
+    {
+        var c = material.Color;
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        if (color != v.LastColor && v.ColDiffuse >= 0)
         {
-            SetFrame(variant);
-            variant.FrameStamp = _frameStamp;
+            Rlgl.SetUniform(v.ColDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+            v.LastColor = color;
         }
-        var s = variant.Shader;
-        SetShaderValue(s, variant.Glossiness, Math.Clamp(material.Glossiness, 0f, 1f), ShaderUniformDataType.Float);
+        var gloss = Math.Clamp(material.Glossiness, 0f, 1f);
+        if (gloss != v.LastGlossiness && v.Glossiness >= 0)
+        {
+            Rlgl.SetUniform(v.Glossiness, &gloss, (int)ShaderUniformDataType.Float, 1);
+            v.LastGlossiness = gloss;
+        }
         var e = material.Emission;
-        SetShaderValue(s, variant.Emission, new Vector3(e.R, e.G, e.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(s, variant.Tiling, material.Tiling, ShaderUniformDataType.Float);
-        return s;
+        var emission = new Vector3(e.R, e.G, e.B);
+        if (emission != v.LastEmission && v.Emission >= 0)
+        {
+            Rlgl.SetUniform(v.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+            v.LastEmission = emission;
+        }
+        var tiling = material.Tiling;
+        if (tiling != v.LastTiling && v.Tiling >= 0)
+        {
+            Rlgl.SetUniform(v.Tiling, &tiling, (int)ShaderUniformDataType.Float, 1);
+            v.LastTiling = tiling;
+        }
     }
 
     private Variant Get(bool unlit, int pointLights, bool detail, bool fog, bool twoSided)
@@ -154,9 +187,14 @@ internal sealed class LitShader : IDisposable
         var shader = LoadShaderFromMemory(VertexSource, header + FragmentBody);
         if (!IsShaderValid(shader)) throw new DisplayUnavailableException("The 3D shader did not compile: OpenGL 3.3 is required.");
         int L(string name) => GetShaderLocation(shader, name);
+        // The samplers read fixed texture units: the main texture from 0, the scratch mask from 1.
+        SetShaderValue(shader, L("texture0"), 0, ShaderUniformDataType.Sampler2D);
+        SetShaderValue(shader, L("texture1"), 1, ShaderUniformDataType.Sampler2D);
         variant = new Variant
         {
             Shader = shader,
+            Key = key,
+            Mvp = L("mvp"), Model = L("matModel"), Normal = L("matNormal"), ColDiffuse = L("colDiffuse"),
             ViewPos = L("viewPos"), SunDirection = L("sunDirection"), SunColor = L("sunColor"),
             AmbientSky = L("ambientSky"), AmbientGround = L("ambientGround"), FogColor = L("fogColor"),
             FogDistance = L("fogDistance"), PointPosition = L("pointPosition"), PointColor = L("pointColor"),

@@ -18,16 +18,21 @@ internal sealed class ParticleRenderer
 
     public int ParticlesLastFrame { get; private set; }
 
+    /// <summary>Systems drawn last frame: each is at least one draw call of its own texture.</summary>
+    public int SystemsLastFrame { get; private set; }
+
     public void Draw(GpuTextures textures, Vector3 cameraPosition, Quaternion cameraRotation, Func<Vector3, float, bool> isVisible)
     {
         ParticlesLastFrame = 0;
         _visible.Clear();
+        SystemsLastFrame = 0;
         foreach (var system in RenderWorld.ParticleSystems)
         {
             if (system.Count == 0 || !system.IsActiveAndEnabled) continue;
             if (!isVisible(system.BoundsCenter, system.BoundsRadius)) continue;
             _visible.Add((system, Vector3.DistanceSquared(system.BoundsCenter, cameraPosition)));
         }
+        SystemsLastFrame = _visible.Count;
         if (_visible.Count == 0) return;
         _visible.Sort((a, b) =>
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Dentworks.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,31 +10,41 @@ namespace Dentworks.Engine.Raylib;
 /// Draws the live renderers through the main camera: sky, opaque surfaces, then transparent ones from
 /// far to near. Renderers outside the view or beyond their cull distance are skipped.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly ParticleRenderer _particles = new();
-    private readonly List<(MeshRenderer Renderer, float Depth)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
+    private readonly MeshDrawer _drawer;
+    private readonly GpuBatches _batches = new();
+    private readonly DrawPlan _plan = new();
+    private readonly List<DrawPlan.Item> _planItems = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
     private readonly List<(Vector3 Position, Vector3 Color, float Range, float Distance)> _points = new();
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
-    private Raylib_cs.Material _material;
+    private int _drawn;
 
-    public int DrawnLastFrame { get; private set; }
+    /// <summary>A visible renderer with what its draws are sorted by.</summary>
+    private readonly record struct DrawItem(MeshRenderer Renderer, Matrix4x4 World, float Depth, int Level, LitShader.Variant Variant, int MaterialOrder);
 
-    public void Load()
-    {
-        _shader.Load();
-        _material = LoadMaterialDefault();
-    }
+    // Pixels per unit of view-space size at depth 1: what turns a world size into a screen size.
+    private float _focalPixels;
+
+    public SceneRenderer() => _drawer = new MeshDrawer(_shader, _textures);
+
+    /// <summary>Renderers, draw calls and triangles of the last drawn frame.</summary>
+    public DrawCounts LastFrame => new(_drawn, _drawer.Calls + _particles.SystemsLastFrame, _drawer.Triangles + _particles.ParticlesLastFrame * 2);
+
+    public void Load() => _shader.Load();
 
     public void Draw(int width, int height)
     {
-        DrawnLastFrame = 0;
+        _drawn = 0;
+        _drawer.ResetCounts();
         var camera = RenderWorld.MainCamera;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
@@ -42,179 +54,165 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var position = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
         var aspect = width / (float)Math.Max(1, height);
-        DrawSky(camera, rotation, width, height);
-
         var view = RlConvert.View(position, rotation);
         var projection = RlConvert.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        _focalPixels = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        // Lights first: they pick each material's program variant.
+        SetLights(position);
+        Collect(position, frustum);
+        Upload();
+
+        DrawSky(camera, rotation, width, height);
         BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RlConvert.ToRl(projection));
         Rlgl.SetMatrixModelView(RlConvert.ToRl(view));
         // The view mirrors Z, so front faces arrive with the opposite screen winding.
         Rlgl.SetCullFace(0);
-        SetLights(position);
-
-        var frustum = new Frustum(view, camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        _opaque.Clear();
-        _transparent.Clear();
-        foreach (var renderer in RenderWorld.Renderers)
-        {
-            if (!IsVisible(renderer, position, frustum, out var depth)) continue;
-            if (renderer.Material!.Transparent) _transparent.Add((renderer, depth));
-            else _opaque.Add((renderer, depth));
-        }
-        // Near to far, so hidden surfaces fail the depth test before they are shaded.
-        _opaque.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var (renderer, _) in _opaque) DrawRenderer(renderer);
+        _drawer.Begin(view, projection);
+        DrawOpaque();
         if (_transparent.Count > 0)
         {
-            _transparent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            BeginBlendMode(BlendMode.Alpha);
-            foreach (var (renderer, _) in _transparent) DrawRenderer(renderer);
-            EndBlendMode();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            foreach (var item in _transparent) DrawRenderer(item);
             Rlgl.EnableDepthMask();
         }
+        _drawer.End();
         _particles.Draw(_textures, position, rotation, (center, radius) => frustum.Contains(center, radius, out _));
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         EndMode3D();
     }
 
-    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out float depth)
+    private static bool IsVisible(MeshRenderer renderer, Vector3 cameraPosition, in Frustum frustum, out Matrix4x4 world, out float depth, out float radius, out float maxScale)
     {
         depth = 0;
+        radius = 0;
+        maxScale = 1;
+        world = default;
         if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled) return false;
         var mesh = renderer.Mesh;
         var t = renderer.Transform;
-        var world = t.LocalToWorldMatrix;
+        world = t.LocalToWorldMatrix;
         var center = Vector3.Transform(mesh.BoundsCenter, world);
         if (renderer.CullDistance > 0 && Vector3.DistanceSquared(center, cameraPosition) > renderer.CullDistance * renderer.CullDistance)
             return false;
         var scale = t.LossyScale;
-        var radius = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        maxScale = MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+        radius = mesh.BoundsSize.Length() * 0.5f * maxScale;
         return frustum.Contains(center, radius, out depth);
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    // The visible renderers, sorted, and the plan of the opaque ones' draws.
+    private void Collect(Vector3 position, in Frustum frustum)
     {
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var renderer in RenderWorld.Renderers)
+        {
+            if (!IsVisible(renderer, position, frustum, out var world, out var depth, out var radius, out var scale)) continue;
+            var material = renderer.Material!;
+            var variant = _shader.Select(material, material.HasTexture(Engine.Material.DetailMask));
+            var item = new DrawItem(renderer, world, depth, Level(renderer.Mesh!, (depth - radius) / scale), variant, RuntimeHelpers.GetHashCode(material));
+            if (material.Transparent) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+        // By program, then material, so state changes between draws are rare; near to far within a material,
+        // so hidden surfaces fail the depth test before they are shaded.
+        _opaque.Sort(static (a, b) =>
+        {
+            var order = a.Variant.Key.CompareTo(b.Variant.Key);
+            if (order == 0) order = a.MaterialOrder.CompareTo(b.MaterialOrder);
+            return order != 0 ? order : a.Depth.CompareTo(b.Depth);
+        });
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _planItems.Clear();
+        foreach (var item in _opaque) _planItems.Add(new DrawPlan.Item(item.Renderer, item.World, item.Level));
+        _plan.Build(_planItems);
+    }
+
+    // Every upload of the frame before its first draw: changing a buffer that an already queued draw reads makes
+    // the software rasteriser finish all the queued work first, which would stall the frame once per upload.
+    private void Upload()
+    {
+        foreach (var step in _plan.Steps)
+        {
+            var renderer = _opaque[step.Item].Renderer;
+            if (step.Batch is { } batch) _batches.Get(batch);
+            else _meshes.Get(renderer.Mesh!);
+            UploadTextures(renderer.Material!);
+        }
+        foreach (var item in _transparent)
+        {
+            _meshes.Get(item.Renderer.Mesh!);
+            UploadTextures(item.Renderer.Material!);
+        }
+    }
+
+    // Scratch masks change with hits: their new pixels go up here, not at the material's first draw.
+    private void UploadTextures(Material material)
+    {
+        if (material.MainTex is { } main) _textures.Get(main);
+        if (material.GetTexture(Engine.Material.DetailMask) is { } mask) _textures.Get(mask);
+    }
+
+    // Small meshes of one material are drawn together from their batch, the rest one by one, in sorted order.
+    private void DrawOpaque()
+    {
+        foreach (var step in _plan.Steps)
+        {
+            var item = _opaque[step.Item];
+            if (step.Batch is not { } batch)
+            {
+                DrawRenderer(item);
+                continue;
+            }
+            var gpu = _batches.Get(batch);
+            _drawer.Draw(item.Renderer.Material!, item.Variant, Matrix4x4.Identity, gpu.VaoId, 0, batch.IndexCount);
+            _drawn += batch.MemberCount;
+        }
+    }
+
+    private void DrawRenderer(in DrawItem item)
+    {
+        var renderer = item.Renderer;
         var entry = _meshes.Get(renderer.Mesh!);
         if (entry == null) return;
-        var material = renderer.Material!;
-        var main = material.MainTex;
-        var mask = material.GetTexture(Engine.Material.DetailMask);
-        _material.Maps[0].Texture = main != null ? _textures.Get(main) : _textures.White;
-        _material.Maps[0].Color = RlConvert.ToRl(material.Color);
-        _material.Maps[1].Texture = mask != null ? _textures.Get(mask) : default;
-        _material.Shader = _shader.Use(material, mask != null);
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var transform = RlConvert.ToRl(renderer.Transform.LocalToWorldMatrix);
-        foreach (var chunk in entry.Chunks) DrawMesh(chunk.Gpu, _material, transform);
-        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        DrawnLastFrame++;
+        foreach (var chunk in entry.Chunks)
+        {
+            // Levels live after the full mesh's indices (meshes of one chunk only).
+            var lods = chunk.Lods;
+            var (start, count) = item.Level > 0 && item.Level <= lods.Length ? (lods[item.Level - 1].Start, lods[item.Level - 1].Count) : (0, chunk.IndexCount);
+            _drawer.Draw(renderer.Material!, item.Variant, item.World, chunk.Gpu.VaoId, start, count);
+        }
+        _drawn++;
     }
 
-    private void SetLights(Vector3 cameraPosition)
+    // The coarsest level whose cells stay within a few pixels at the renderer's nearest point (so a long batch
+    // that starts near the camera keeps its detail); the depth comes in the mesh's own units.
+    private int Level(Mesh mesh, float nearestDepth)
     {
-        Light? sun = null;
-        _points.Clear();
-        foreach (var light in RenderWorld.Lights)
-        {
-            if (!light.IsActiveAndEnabled || light.Intensity <= 0) continue;
-            if (light.Type == LightType.Directional) sun ??= light;
-            else
-            {
-                var p = light.Transform.Position;
-                var c = light.Color * light.Intensity;
-                _points.Add((p, new Vector3(c.R, c.G, c.B), MathF.Max(0.1f, light.Range), Vector3.Distance(p, cameraPosition)));
-            }
-        }
-        var sunDirection = sun != null ? sun.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
-        var sunColor = sun != null ? sun.Color * sun.Intensity : new Color(0.2f, 0.2f, 0.2f);
-        var ambient = RenderSettings.AmbientColor;
-        var fog = RenderSettings.FogColor;
-        // The nearest point lights light the frame; the rest are too far to matter much.
-        _points.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        var count = Math.Min(_points.Count, LitShader.MaxPointLights);
-        for (var i = 0; i < count; i++)
-        {
-            _pointPositions[i] = _points[i].Position;
-            _pointColors[i] = _points[i].Color;
-            _pointRanges[i] = _points[i].Range;
-        }
-        var sky = new Vector3(ambient.R, ambient.G, ambient.B);
-        _shader.BeginFrame(new FrameLighting
-        {
-            ViewPosition = cameraPosition,
-            SunDirection = Vector3.Normalize(sunDirection),
-            SunColor = new Vector3(sunColor.R, sunColor.G, sunColor.B),
-            AmbientSky = sky,
-            AmbientGround = sky * 0.55f,
-            FogColor = new Vector3(fog.R, fog.G, fog.B),
-            FogDistance = RenderSettings.FogDistance,
-            PointCount = count,
-            PointPositions = _pointPositions,
-            PointColors = _pointColors,
-            PointRanges = _pointRanges,
-        });
+        if (nearestDepth <= 1f || mesh.VertexCount < MeshLod.MinVertices) return 0;
+        var pixelsPerMetre = _focalPixels / nearestDepth;
+        return MeshLod.Choose(mesh, pixelsPerMetre, MaxCellPixels[Math.Clamp(Application.QualityLevel, 0, MaxCellPixels.Length - 1)]);
     }
 
-    private static void DrawSky(Camera camera, Quaternion rotation, int width, int height)
-    {
-        if (!camera.Skybox)
-        {
-            ClearBackground(RlConvert.ToRl(camera.BackgroundColor));
-            return;
-        }
-        var horizonColor = RlConvert.ToRl(RenderSettings.SkyHorizon);
-        ClearBackground(horizonColor);
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var pitchDown = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
-        var tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var ndc = MathF.Tan(Math.Clamp(pitchDown, -1.5f, 1.5f)) / tanHalf;
-        var horizonY = (int)(height * 0.5f * (1f - ndc));
-        if (horizonY > 0) DrawRectangleGradientV(0, 0, width, horizonY, RlConvert.ToRl(RenderSettings.SkyTop), horizonColor);
-    }
+    /// <summary>Largest on-screen size of a simpler level's cell, by quality level: lower quality simplifies sooner.</summary>
+    private static readonly float[] MaxCellPixels = [8f, 6f, 4.5f];
 
     public void EndFrame()
     {
         _meshes.EndFrame();
+        _plan.ReleaseUnused(600, _batches.Release);
         _textures.EndFrame();
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _batches.Dispose();
         _textures.Dispose();
         _shader.Dispose();
-        if (_material.Maps != null) MemFree(_material.Maps);
-    }
-
-    /// <summary>The view volume in view space (camera looking down -Z), for sphere tests.</summary>
-    private readonly struct Frustum
-    {
-        private readonly Matrix4x4 _view;
-        private readonly float _cosX, _sinX, _cosY, _sinY, _near, _far;
-
-        public Frustum(Matrix4x4 view, float fovY, float aspect, float near, float far)
-        {
-            _view = view;
-            var halfY = fovY * MathF.PI / 360f;
-            var halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
-            (_sinX, _cosX) = MathF.SinCos(halfX);
-            (_sinY, _cosY) = MathF.SinCos(halfY);
-            _near = near;
-            _far = far;
-        }
-
-        public bool Contains(Vector3 worldCenter, float radius, out float depth)
-        {
-            var v = Vector3.Transform(worldCenter, _view);
-            depth = -v.Z;
-            if (depth + radius < _near || depth - radius > _far) return false;
-            if (v.X * _cosX - depth * _sinX > radius || -v.X * _cosX - depth * _sinX > radius) return false;
-            if (v.Y * _cosY - depth * _sinY > radius || -v.Y * _cosY - depth * _sinY > radius) return false;
-            return true;
-        }
     }
 }

@@ -39,6 +39,8 @@ public static class StateDump
         Number(json, "p99Ms", MathF.Round(FrameStats.P99FrameMs, 2));
         Number(json, "medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
         Number(json, "medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
+        json.WriteNumber("drawCalls", FrameStats.LastDraw.DrawCalls);
+        json.WriteNumber("triangles", FrameStats.LastDraw.Triangles);
         json.WriteEndObject();
         json.WriteStartArray("texts");
         foreach (var text in host.Ui.VisibleTexts())

@@ -28,6 +28,11 @@ public static class FrameStats
         _count = Math.Min(_count + 1, Capacity);
     }
 
+    /// <summary>What the 3D view drew in the most recent frame: renderers, draw calls and triangles.</summary>
+    public static DrawCounts LastDraw { get; private set; }
+
+    public static void RecordDraw(DrawCounts counts) => LastDraw = counts;
+
     public static void Reset() => _count = _next = 0;
 
     /// <summary>Median time between frames, including the wait for the frame-rate cap.</summary>

@@ -60,6 +60,13 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
     private bool _collidersDented;
     private Random _random = new();
 
+    // Rest vertices indexed by place, so a hit looks only at the vertices near it; keyed by the rest array.
+    private Dictionary<Vector3[], VertexGrid> _grids = new(ReferenceEqualityComparer.Instance);
+    private List<int> _near = new();
+    private List<int> _moved = new();
+    // The hull meshes this car dents in place (copied once from the shared ones on the first dent).
+    private Mesh?[] _ownHulls = [];
+
     public bool isRepairing => m_repairing;
     public float meshDamage => m_meshDamage;
 
@@ -88,6 +95,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         if (_ownMeshes.Length != meshes.Length) Array.Resize(ref _ownMeshes, meshes.Length);
         m_originalMeshes = new Vector3[meshes.Length][];
+        _grids.Clear();
         for (var i = 0; i < meshes.Length; i++)
         {
             var mesh = OwnMesh(i);
@@ -231,14 +239,19 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
         var maxSquared = maxDisplacement * maxDisplacement;
         var total = 0f;
-        for (var i = 0; i < vertices.Length; i++)
+        // A vertex never strays further than the displacement limit from rest, so its rest place finds it.
+        _near.Clear();
+        Grid(originalMesh).Query(c, damageRadius + maxDisplacement, _near);
+        _moved.Clear();
+        var jitter = RandomDirection.Start(_random);
+        foreach (var i in _near)
         {
             var p = vertices[i];
             var distanceSquared = Vector3.DistanceSquared(c, p);
             if (distanceSquared >= radiusSquared) continue;
             var k = (damageRadius - MathF.Sqrt(distanceSquared)) / damageRadius;
             // Jitter before the limit: a fully dented vertex still sits exactly maxDisplacement away.
-            var delta = f * k + RandomDirection.Next(_random) * maxVertexFracture;
+            var delta = f * k + jitter.Next() * maxVertexFracture;
             p += delta;
             var rest = originalMesh[i];
             var offset = p - rest;
@@ -246,12 +259,19 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             if (offsetSquared > maxSquared) p = rest + offset / MathF.Sqrt(offsetSquared) * maxDisplacement;
             vertices[i] = p;
             total += delta.Length();
-            moved++;
+            _moved.Add(i);
         }
+        moved = _moved.Count;
         if (moved == 0) return 0f;
-        if (visual) Changed(mesh);
+        if (visual) Changed(mesh, _moved);
         else mesh.RecalculateBounds();
         return total / moved;
+    }
+
+    private VertexGrid Grid(Vector3[] rest)
+    {
+        if (!_grids.TryGetValue(rest, out var grid)) _grids[rest] = grid = new VertexGrid(rest, damageRadius);
+        return grid;
     }
 
     /// <summary>
@@ -271,12 +291,13 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             if (collider == null || collider.IsDestroyed || source == null || i >= m_originalColliders.Length) continue;
             var local = collider.Transform.InverseTransformPoint(contactPoint);
             if (DistanceSquaredToBox(local, source.BoundsMin, source.BoundsMax) >= damageRadius * damageRadius) continue;
-            var copy = new Mesh(source.Name) { Vertices = (Vector3[])source.Vertices.Clone(), Triangles = (int[])source.Triangles.Clone() };
-            // Hulls are built from the vertices alone: the copy skips the normals.
-            sum += DeformMesh(copy, m_originalColliders[i], collider.Transform, contactPoint, impactVelocity, false, out var moved);
+            // The first dent copies the hull (it may be the template's); later ones dent that copy in place.
+            var own = OwnHull(i, source);
+            sum += DeformMesh(own, m_originalColliders[i], collider.Transform, contactPoint, impactVelocity, false, out var moved);
             // An untouched hull keeps its mesh: rebuilding it is the expensive part of an impact.
             if (moved == 0) continue;
-            collider.SharedMesh = copy;
+            if (ReferenceEquals(collider.SharedMesh, own)) collider.Rebuild();
+            else collider.SharedMesh = own;
             _collidersDented = true;
         }
         if (body != null) body.CenterOfMass = centerOfMass;
@@ -420,7 +441,13 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             var collider = colliders[i];
             var current = collider?.SharedMesh;
             if (collider == null || current == null) continue;
-            collider.SharedMesh = new Mesh(current.Name) { Vertices = (Vector3[])m_originalColliders[i].Clone(), Triangles = (int[])current.Triangles.Clone() };
+            if (i < _ownHulls.Length && ReferenceEquals(_ownHulls[i], current) && current.VertexCount == m_originalColliders[i].Length)
+            {
+                Array.Copy(m_originalColliders[i], current.Vertices, current.VertexCount);
+                current.RecalculateBounds();
+                collider.Rebuild();
+            }
+            else collider.SharedMesh = new Mesh(current.Name) { Vertices = (Vector3[])m_originalColliders[i].Clone(), Triangles = (int[])current.Triangles.Clone() };
         }
         if (body != null) body.CenterOfMass = centerOfMass;
         _collidersDented = false;
@@ -439,6 +466,16 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         return renderer.Mesh;
     }
 
+    private Mesh OwnHull(int index, Mesh current)
+    {
+        if (_ownHulls.Length < colliders.Count) Array.Resize(ref _ownHulls, colliders.Count);
+        if (ReferenceEquals(_ownHulls[index], current)) return current;
+        // Hulls are built from the vertices alone: the copy skips the normals.
+        var copy = new Mesh(current.Name) { Vertices = (Vector3[])current.Vertices.Clone(), Triangles = current.Triangles };
+        _ownHulls[index] = copy;
+        return copy;
+    }
+
     private void ResetDamageSums() => m_meshDamage = m_colliderDamage = m_nodeDamage = 0f;
 
     private static void Changed(Mesh mesh)
@@ -448,12 +485,30 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         mesh.RecalculateBounds();
     }
 
+    // A dent: normals again only around the moved vertices, and only the span they and their neighbours cover uploaded.
+    private static void Changed(Mesh mesh, List<int> moved)
+    {
+        // Past a third of the mesh, one pass over every triangle beats visiting each moved vertex's neighbours.
+        if (moved.Count * 3 > mesh.VertexCount)
+        {
+            Changed(mesh);
+            return;
+        }
+        var (first, end) = mesh.RecalculateNormals(moved);
+        mesh.MarkVerticesChanged(first, end);
+        mesh.RecalculateBounds();
+    }
+
     private static float DistanceSquaredToBox(Vector3 point, Vector3 min, Vector3 max) =>
         Vector3.DistanceSquared(point, Vector3.Clamp(point, min, max));
 
     void ICloneAware.OnCloned()
     {
         _ownMeshes = [];
+        _ownHulls = [];
+        _grids = new Dictionary<Vector3[], VertexGrid>(ReferenceEqualityComparer.Instance);
+        _near = new List<int>();
+        _moved = new List<int>();
         _random = new Random();
         _meshesDented = false;
         _collidersDented = false;

@@ -69,26 +69,49 @@ public sealed class StaticGeometry(Transform batchRoot, float cellSize = StaticG
         return solid ? AddSolidBox(parent, name, pose, center, size) : null;
     }
 
-    /// <summary>Creates one renderer per non-empty batch under the batch root; returns how many.</summary>
+    /// <summary>
+    /// Creates the renderers under the batch root; returns how many. A material whose pieces together stay under
+    /// <see cref="MergeVertices"/> (and has no draw distance) gets one renderer for the whole map: splitting it by cell would only buy culling
+    /// of geometry cheaper to draw than the extra draw calls.
+    /// </summary>
     public int Flush()
     {
         var count = 0;
-        foreach (var key in _order)
+        foreach (var group in _order.GroupBy(k => (k.Material, k.Cull)))
         {
-            var batch = _batches[key];
-            if (batch.VertexCount == 0) continue;
-            var name = $"{key.Material.Name}@{key.X},{key.Z}";
-            var go = new GameObject(name, batchRoot);
-            var renderer = go.AddComponent<MeshRenderer>();
-            renderer.Mesh = batch.ToMesh(name);
-            renderer.Material = key.Material;
-            renderer.CullDistance = key.Cull;
-            renderer.CastShadows = false;
-            count++;
+            var keys = group.Where(k => _batches[k].VertexCount > 0).ToList();
+            if (keys.Count == 0) continue;
+            // Pieces with a draw distance keep their cells: the distance is measured to each cell's centre.
+            if (keys.Count > 1 && group.Key.Cull == 0 && keys.Sum(k => _batches[k].VertexCount) <= MergeVertices)
+            {
+                var merged = new MeshBatch();
+                foreach (var key in keys) merged.Append(_batches[key].ToMesh(key.Material.Name), Matrix4x4.Identity, Color.White);
+                Create($"{group.Key.Material.Name}@all", merged, keys[0]);
+                count++;
+                continue;
+            }
+            foreach (var key in keys)
+            {
+                Create($"{key.Material.Name}@{key.X},{key.Z}", _batches[key], key);
+                count++;
+            }
         }
         _batches.Clear();
         _order.Clear();
         return count;
+    }
+
+    /// <summary>Vertices up to which one material's cells are merged into one renderer.</summary>
+    public const int MergeVertices = 6000;
+
+    private void Create(string name, MeshBatch batch, (Material Material, int X, int Z, float Cull) key)
+    {
+        var go = new GameObject(name, batchRoot);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = batch.ToMesh(name);
+        renderer.Material = key.Material;
+        renderer.CullDistance = key.Cull;
+        renderer.CastShadows = false;
     }
 
     private static GameObject Piece(Transform parent, string name, MapPose pose)

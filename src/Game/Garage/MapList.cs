@@ -28,6 +28,12 @@ public static class MapList
             var button = UiFactory.Button(panel.Transform, "map:" + maps[i], Localization.Get("map_" + maps[i]), new Vector2(260, ButtonHeight), UiTheme.PanelLight, 26);
             button.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 58 + i * (ButtonHeight + Gap)), new Vector2(260, ButtonHeight));
             var view = button.GameObject.AddComponent<ButtonView>();
+            var music = view.Add<EventButtonHandler>();
+            music.eventOnClick.Add(() =>
+            {
+                Settings.AudioManager.Instance?.StopMusic();
+                Settings.AudioManager.Instance?.PlayGameMusic();
+            });
             var load = button.GameObject.AddComponent<SceneLoaderButtonHandler>();
             load.sceneReferenceToLoad = new SceneReference("scenes/" + maps[i]);
             view.handlers.Add(load);

@@ -27,6 +27,9 @@ public static class StartupScene
         data.AddComponent<CarProvider>().carsDataContainer = GameContent.Cars;
 
         TextNotification.Build();
+        new GameObject("AudioManager").AddComponent<Settings.AudioManager>();
+        new GameObject("LiveTexts").AddComponent<LiveTexts>();
+        new GameObject("SettingsKeeper").AddComponent<Settings.SettingsKeeper>();
         new GameObject("AchievementToasts").AddComponent<AchievementToasts>();
 
         var loaderObject = new GameObject("SceneLoader");

@@ -49,6 +49,8 @@ public static class UiFactory
         background.GameObject.GetComponent<RectNode>()!.SizeDelta = size;
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
+        button.Clicked += Settings.UiSounds.PlayClick;
+        background.GameObject.AddComponent<ChangeScaleOnPointerDown>().ScaleChange = new Vector2(0.95f, 0.95f);
         var label = Label(background.Transform, "Caption", caption, fontSize, UiTheme.Text, bold: true);
         label.GameObject.GetComponent<RectNode>()!.Stretch(6);
         label.BestFit = true;

@@ -1,0 +1,21 @@
+using Dentworks.Engine;
+
+namespace Dentworks.Game.Settings;
+
+/// <summary>Key names as printed on the keys, the form the bindings file and the screen use.</summary>
+public static class KeyLabel
+{
+    public static string Of(Key key) => key switch
+    {
+        >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Key.LeftShift => "LEFT_SHIFT",
+        Key.RightShift => "RIGHT_SHIFT",
+        Key.LeftControl => "LEFT_CONTROL",
+        Key.RightControl => "RIGHT_CONTROL",
+        Key.LeftAlt => "LEFT_ALT",
+        Key.RightAlt => "RIGHT_ALT",
+        Key.PageUp => "PAGE_UP",
+        Key.PageDown => "PAGE_DOWN",
+        _ => key.ToString().ToUpperInvariant(),
+    };
+}

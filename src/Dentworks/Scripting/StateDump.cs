@@ -36,6 +36,7 @@ public static class StateDump
         Number(json, "medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
         Number(json, "medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
         json.WriteEndObject();
+        WriteMenus(host, json);
         json.WriteStartArray("texts");
         foreach (var text in host.Ui.VisibleTexts())
         {
@@ -87,6 +88,30 @@ public static class StateDump
         }
         json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    /// <summary>The open screen, the window stacks, and every control a player can use now, by object name with its label.</summary>
+    private static void WriteMenus(EngineHost host, Utf8JsonWriter json)
+    {
+        json.WriteString("screen", Game.Screens.UIManager.CurrentScreen?.GameObject.Name);
+        json.WriteStartArray("windows");
+        foreach (var view in Game.Screens.UIManager.Windows) json.WriteStringValue(view.GameObject.Name);
+        foreach (var id in Game.Windows.UserInterfaceManager.Instance?.OpenWindowIds ?? []) json.WriteStringValue(id);
+        json.WriteEndArray();
+        json.WriteStartArray("interactables");
+        var seen = new HashSet<Engine.UI.Selectable>();
+        foreach (var item in host.Ui.DrawList)
+        {
+            if (item.Alpha <= 0.01f || item.Graphic.GameObject.GetComponent<Engine.UI.Selectable>() is not { } s || !seen.Add(s)) continue;
+            if (!s.IsInteractableInHierarchy || !s.IsActiveAndEnabled) continue;
+            json.WriteStartObject();
+            json.WriteString("name", s.GameObject.Name);
+            json.WriteString("kind", s.GetType().Name);
+            json.WriteString("label", s.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Content ?? "");
+            if (s is Engine.UI.Slider slider) Number(json, "value", slider.Value);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void Number(Utf8JsonWriter json, string? name, float value)

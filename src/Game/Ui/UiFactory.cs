@@ -51,7 +51,8 @@ public static class UiFactory
         button.TargetGraphic = background;
         button.Clicked += Settings.UiSounds.PlayClick;
         background.GameObject.AddComponent<ChangeScaleOnPointerDown>().ScaleChange = new Vector2(0.95f, 0.95f);
-        var label = Label(background.Transform, "Caption", caption, fontSize, UiTheme.Text, bold: true);
+        // Named after its button, so a dump names both: "buttonSettings" with "buttonSettings:Caption".
+        var label = Label(background.Transform, name + ":Caption", caption, fontSize, UiTheme.Text, bold: true);
         label.GameObject.GetComponent<RectNode>()!.Stretch(6);
         label.BestFit = true;
         return button;

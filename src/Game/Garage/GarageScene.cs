@@ -165,7 +165,7 @@ public static class GarageScene
         manager.mainScreen = mainView;
         manager.backgroundWindows = dim.GameObject;
         new GameObject("MenuNavigator").AddComponent<MenuNavigator>();
-        MenuNavigator.IsSuspended = () => ControlsPage.IsCapturing;
+        MenuNavigator.IsSuspended = () => ControlsPage.IsCapturing || TextField.Focused != null;
 
         var title = UiFactory.Label(canvas.Transform, "Title", Localization.Get("game_title"), 46, UiTheme.Text, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(520, 56));

@@ -44,9 +44,10 @@ public sealed record MusicScore(string Name, float Tempo, IReadOnlyDictionary<st
                 head = head[..star];
             }
             var voice = head.Trim();
-            var notes = line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
-                .Select(token => voice == "drums" ? Drum(token, name, lineNo) : voice == "pad" ? Chord(token, name, lineNo) : Melody(token, name, lineNo))
-                .ToList();
+            var tokens = line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var notes = voice == "drums"
+                ? tokens.SelectMany(t => t).Select(c => Drum(c, name, lineNo)).ToList()
+                : tokens.Select(token => voice == "pad" ? Chord(token, name, lineNo) : Melody(token, name, lineNo)).ToList();
             if (!voices.TryGetValue(voice, out var list)) voices[voice] = list = new List<Note>();
             for (var i = 0; i < repeat; i++) list.AddRange(notes);
         }
@@ -54,19 +55,15 @@ public sealed record MusicScore(string Name, float Tempo, IReadOnlyDictionary<st
         return new MusicScore(name, tempo, voices.ToDictionary(p => p.Key, p => (IReadOnlyList<Note>)p.Value));
     }
 
-    private static Note Drum(string token, string name, int line)
+    private static Note Drum(char hit, string name, int line) => new(hit switch
     {
-        var hits = token.Select(c => c switch
-        {
-            'K' => new[] { Kick },
-            'S' => new[] { Snare },
-            'H' => new[] { Hat },
-            'X' => new[] { Kick, Hat },
-            '.' => Array.Empty<int>(),
-            _ => throw new FormatException($"{name} line {line}: unknown drum '{c}'"),
-        }).SelectMany(h => h).ToArray();
-        return new Note(hits, 1);
-    }
+        'K' => [Kick],
+        'S' => [Snare],
+        'H' => [Hat],
+        'X' => [Kick, Hat],
+        '.' => [],
+        _ => throw new FormatException($"{name} line {line}: unknown drum '{hit}'"),
+    }, 1);
 
     private static (string Head, int Eighths) Split(string token, string name, int line)
     {

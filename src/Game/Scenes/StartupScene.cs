@@ -29,6 +29,7 @@ public static class StartupScene
         TextNotification.Build();
         new GameObject("AudioManager").AddComponent<Settings.AudioManager>();
         new GameObject("LiveTexts").AddComponent<LiveTexts>();
+        Diagnostics.DevConsoleBuilder.Build();
         new GameObject("SettingsKeeper").AddComponent<Settings.SettingsKeeper>();
         new GameObject("AchievementToasts").AddComponent<AchievementToasts>();
 

@@ -24,11 +24,17 @@ public sealed class ControlsPage : Behaviour
     public static void Build(Transform page)
     {
         var controls = page.GameObject.AddComponent<ControlsPage>();
+        foreach (var (word, x) in new[] { ("keyboard", 224f), ("gamepad", 424f) })
+        {
+            var header = UiFactory.Label(page, "BindingHeader:" + word, Localization.Get(word), 17, UiTheme.TextDim, bold: true);
+            header.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(x, 0), new Vector2(180, 26));
+            header.Rect().Pivot = Vector2.Zero;
+        }
         var index = 0;
         foreach (var action in DrivingBindings.Actions)
         {
             var row = UiFactory.Node(page, "BindingRow:" + action);
-            row.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 10 + index++ * Step), new Vector2(720, 40));
+            row.Place(Vector2.Zero, Vector2.Zero, new Vector2(24, 30 + index++ * Step), new Vector2(720, 40));
             row.Pivot = Vector2.Zero;
             var label = UiFactory.Label(row.Transform, "BindingLabel:" + action, Localization.Get("action_" + action), 20, UiTheme.Text, TextAlign.Left, bold: true);
             label.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 40));
@@ -42,7 +48,7 @@ public sealed class ControlsPage : Behaviour
             controls._rows.Add((action, keys, pad, conflict));
         }
         var reset = UiFactory.Button(page, "buttonResetBindings", Localization.Get("reset_bindings"), new Vector2(300, 48), UiTheme.PanelLight, 20);
-        reset.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(224, 10 + index * Step + 4), new Vector2(300, 48));
+        reset.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(224, 30 + index * Step + 4), new Vector2(300, 48));
         reset.Rect().Pivot = Vector2.Zero;
         reset.Clicked += DrivingBindings.ResetToDefaults;
         controls.Refresh();
@@ -85,7 +91,7 @@ public sealed class ControlsPage : Behaviour
         foreach (var (action, keys, pad, conflict) in _rows)
         {
             var binding = DrivingBindings.Get(action);
-            keys.Content = binding.Keys.Count == 0 ? "-" : string.Join(" / ", binding.Keys.Select(KeyLabel.Of));
+            keys.Content = binding.Keys.Count == 0 ? "-" : string.Join(" / ", binding.Keys.Select(KeyLabel.Display));
             pad.Content = PadLabel(binding.Pad);
             var others = DrivingBindings.ConflictsOf(action);
             conflict.Content = others.Count == 0 ? "" : string.Format(Localization.Get("binding_conflict"), string.Join(", ", others.Select(o => Localization.Get("action_" + o))));

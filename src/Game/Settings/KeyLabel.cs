@@ -18,4 +18,20 @@ public static class KeyLabel
         Key.PageDown => "PAGE_DOWN",
         _ => key.ToString().ToUpperInvariant(),
     };
+
+    /// <summary>The shorter form shown on the controls page ("L Shift", "Up").</summary>
+    public static string Display(Key key) => key switch
+    {
+        >= Key.D0 and <= Key.D9 => Of(key),
+        Key.LeftShift => "L Shift",
+        Key.RightShift => "R Shift",
+        Key.LeftControl => "L Ctrl",
+        Key.RightControl => "R Ctrl",
+        Key.LeftAlt => "L Alt",
+        Key.RightAlt => "R Alt",
+        Key.PageUp => "Page Up",
+        Key.PageDown => "Page Down",
+        Key.Escape => "Esc",
+        _ => key.ToString(),
+    };
 }

@@ -66,7 +66,7 @@ public static class SettingsScreen
 
         var version = UiFactory.Label(panel.Transform, "VersionText", Application.Version, 16, UiTheme.TextDim, TextAlign.Right);
         version.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -12), new Vector2(160, 24));
-        version.RaycastTarget = true;
+        Diagnostics.DevConsoleBuilder.HotSpot(panel.Transform, new Vector2(1, 1), new Vector2(-20, -12), new Vector2(160, 40));
         return view;
     }
 

@@ -146,6 +146,10 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 camera.DragBy(new System.Numerics.Vector2(Number(c, c.Args[0]) / camera.DragSensitivity, 0f));
                 break;
             }
+            case "reset-frames":
+                // Starts a fresh window of frame statistics, so a dump measures only what came after.
+                Engine.Diagnostics.FrameStats.Reset();
+                break;
             case "quit":
                 End(0, null);
                 break;

@@ -35,6 +35,7 @@ public static class StateDump
         Number(json, "p99Ms", MathF.Round(FrameStats.P99FrameMs, 2));
         Number(json, "medianUpdateMs", MathF.Round(FrameStats.MedianUpdateMs, 3));
         Number(json, "medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
+        Number(json, "maxUpdateMs", MathF.Round(FrameStats.MaxUpdateMs, 3));
         json.WriteEndObject();
         WriteMenus(host, json);
         json.WriteStartArray("texts");

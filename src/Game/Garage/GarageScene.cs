@@ -155,13 +155,20 @@ public static class GarageScene
         main.Stretch();
         var mainView = main.GameObject.AddComponent<UIViewData>();
         main.GameObject.AddComponent<UIOverrideAnimationScroll>();
-        var settings = SettingsScreen.Build(menuRoot.Transform);
+        var windows = new GameObject("Windows", canvas.Transform);
+        windows.AddComponent<RectNode>().Stretch();
+        var windowManager = windows.AddComponent<Windows.UserInterfaceManager>();
+        windowManager.needUnparentSelf = false;
+        var card = ControlsCard.Build(windowManager, windows.Transform);
+        var settings = SettingsScreen.Build(menuRoot.Transform, card);
         settings.GameObject.AddComponent<UIOverrideAnimationScroll>();
         settings.GameObject.SetActive(false);
         main.GameObject.SetActive(false);
         var dim = UiFactory.Panel(menuRoot.Transform, "WindowsBackground", UiTheme.Dim);
         dim.Rect().Stretch();
         dim.GameObject.SetActive(false);
+        if (ControlsPage.Instance != null) ControlsPage.Instance.resetConfirmation = ControlsPage.BuildResetConfirmation(menuRoot.Transform);
+        manager.notification = BuildBanner(menuRoot.Transform);
         manager.mainScreen = mainView;
         manager.backgroundWindows = dim.GameObject;
         new GameObject("MenuNavigator").AddComponent<MenuNavigator>();
@@ -208,6 +215,21 @@ public static class GarageScene
         quick.needUnparentSelf = false;
         quick.popup = spinner.GameObject;
         return new GarageUi(carName, main.Transform);
+    }
+
+    /// <summary>The screen manager's banner: a short message under the top bar.</summary>
+    private static Notification BuildBanner(Transform parent)
+    {
+        var banner = UiFactory.Panel(parent, "Notification", UiTheme.Accent, 14);
+        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(520, 54));
+        banner.Rect().Pivot = new Vector2(0.5f, 0);
+        banner.RaycastTarget = false;
+        var text = UiFactory.Label(banner.Transform, "NotificationText", "", 24, UiTheme.Text, bold: true);
+        text.Rect().Stretch(8);
+        var notification = banner.GameObject.AddComponent<Notification>();
+        notification.textView = text;
+        banner.GameObject.SetActive(false);
+        return notification;
     }
 
     private static Mesh Box(Vector3 center, Vector3 size, float uvPerMetre = 0)

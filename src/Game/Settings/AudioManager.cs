@@ -42,6 +42,24 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
         if (tracks.Count == 0) tracks = Tracks;
         _music = GameObject.AddComponent<AudioSource>();
         _music.IsMusic = true;
+        GameData.MoneyChanged += MoneySound;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegistered) GameData.MoneyChanged -= MoneySound;
+        base.OnDestroy();
+    }
+
+    private float _lastMoneySound = float.NegativeInfinity;
+
+    /// <summary>A chime for money earned, a till for money spent; a burst of payments sounds once.</summary>
+    private void MoneySound(float change)
+    {
+        if (Time.UnscaledTime - _lastMoneySound < 0.4f) return;
+        _lastMoneySound = Time.UnscaledTime;
+        if (change > 0) UiSounds.PlayReward();
+        else UiSounds.PlayPurchase();
     }
 
     protected override void Start()

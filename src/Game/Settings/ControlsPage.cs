@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Screens;
 using Dentworks.Game.Ui;
+using Dentworks.Game.Windows;
 using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Settings;
@@ -15,15 +17,50 @@ public sealed class ControlsPage : Behaviour
 {
     private const float Step = 46f;
     private readonly List<(DrivingAction Action, Text Keys, Text Pad, Text Conflict)> _rows = new();
-    private (DrivingAction Action, bool Pad, Text Shown)? _waiting;
-    private int _armedFrame;
+    private TaskWithToken? _capture;
+
+    /// <summary>The "reset every binding?" window; without one, reset happens at once.</summary>
+    public UIViewData? resetConfirmation;
+
+    public static ControlsPage? Instance { get; private set; }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Builds the "reset every binding?" window under the screen manager's root.</summary>
+    public static UIViewData BuildResetConfirmation(Transform menuRoot)
+    {
+        var window = UiFactory.Node(menuRoot, "ResetBindingsWindow");
+        window.Stretch();
+        var view = window.GameObject.AddComponent<UIViewData>();
+        var panel = UiFactory.Panel(window.Transform, "Panel", UiTheme.PanelLight, 22);
+        panel.Rect().SizeDelta = new Vector2(520, 250);
+        panel.OutlineColor = UiTheme.Accent.WithAlpha(0.8f);
+        panel.OutlineWidth = 2;
+        PopupBuilder.Title(panel.Transform, Localization.Get("reset_bindings_question"));
+        var yes = PopupBuilder.BottomButton(panel.Transform, "buttonResetYes", Localization.Get("yes"), -120);
+        var no = PopupBuilder.BottomButton(panel.Transform, "buttonResetNo", Localization.Get("no"), 120, UiTheme.Panel);
+        no.GameObject.AddComponent<UtilitCloseWindow>();
+        yes.Clicked += () =>
+        {
+            DrivingBindings.ResetToDefaults();
+            UIManager.HideWindow();
+            UIManager.ShowNotification(Localization.Get("bindings_reset"));
+        };
+        view.firstSelected = no.GameObject;
+        window.GameObject.SetActive(false);
+        return view;
+    }
 
     /// <summary>True while the page waits for a key: menus must not act on it.</summary>
     public static bool IsCapturing { get; private set; }
 
-    public static void Build(Transform page)
+    public static void Build(Transform page, WindowConfig? controlsCard)
     {
         var controls = page.GameObject.AddComponent<ControlsPage>();
+        Instance = controls;
         foreach (var (word, x) in new[] { ("keyboard", 224f), ("gamepad", 424f) })
         {
             var header = UiFactory.Label(page, "BindingHeader:" + word, Localization.Get(word), 17, UiTheme.TextDim, bold: true);
@@ -47,10 +84,21 @@ public sealed class ControlsPage : Behaviour
             conflict.WordWrap = true;
             controls._rows.Add((action, keys, pad, conflict));
         }
-        var reset = UiFactory.Button(page, "buttonResetBindings", Localization.Get("reset_bindings"), new Vector2(300, 48), UiTheme.PanelLight, 20);
-        reset.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(224, 30 + index * Step + 4), new Vector2(300, 48));
+        var reset = UiFactory.Button(page, "buttonResetBindings", Localization.Get("reset_bindings"), new Vector2(250, 48), UiTheme.PanelLight, 20);
+        reset.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(224, 30 + index * Step + 4), new Vector2(250, 48));
         reset.Rect().Pivot = Vector2.Zero;
-        reset.Clicked += DrivingBindings.ResetToDefaults;
+        reset.Clicked += () =>
+        {
+            if (controls.resetConfirmation != null) UIManager.ShowWindow(controls.resetConfirmation);
+            else DrivingBindings.ResetToDefaults();
+        };
+        if (controlsCard == null) return;
+        var card = UiFactory.Button(page, "buttonControlsCard", Localization.Get("controls_card"), new Vector2(230, 48), UiTheme.PanelLight, 20);
+        card.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(490, 30 + index * Step + 4), new Vector2(230, 48));
+        card.Rect().Pivot = Vector2.Zero;
+        var open = card.GameObject.AddComponent<ButtonView>().Add<OpenWindowButtonHandler>();
+        open.windowConfig = controlsCard;
+        open.needClosePrevious = false;
         controls.Refresh();
     }
 
@@ -63,10 +111,9 @@ public sealed class ControlsPage : Behaviour
         button.Clicked += () =>
         {
             Refresh();
-            _waiting = (action, pad, caption);
-            _armedFrame = Time.FrameCount;
-            IsCapturing = true;
+            TaskWithToken.StopTaskIfNotCompleted(_capture);
             caption.Content = Localization.Get(pad ? "press_button" : "press_key");
+            _capture = new TaskWithToken(token => Capture(action, pad, token));
         };
         return caption;
     }
@@ -82,8 +129,7 @@ public sealed class ControlsPage : Behaviour
     {
         DrivingBindings.Changed -= Refresh;
         Localization.LanguageChanged -= Refresh;
-        _waiting = null;
-        IsCapturing = false;
+        TaskWithToken.StopTaskIfNotCompleted(_capture);
     }
 
     private void Refresh()
@@ -101,30 +147,45 @@ public sealed class ControlsPage : Behaviour
 
     private static string PadLabel(PadControl pad) => pad == PadControl.None ? "-" : Localization.Get("pad_" + pad);
 
-    protected override void Update()
+    /// <summary>
+    /// Waits for the next key (or gamepad input) and binds it; Esc gives up. Starts looking on the next
+    /// frame, so the click or Enter that began the wait is not taken as the new key.
+    /// </summary>
+    private async Task Capture(DrivingAction action, bool pad, CancellationToken token)
     {
-        if (_waiting is not { } w || Time.FrameCount == _armedFrame) return;
-        if (Input.GetKeyDown(Key.Escape))
+        IsCapturing = true;
+        try
         {
-            Finish();
-            return;
-        }
-        if (!w.Pad)
-        {
-            foreach (var key in Enum.GetValues<Key>())
-                if (key != Key.None && Input.GetKeyDown(key))
+            while (true)
+            {
+                await GameTask.NextFrame(token);
+                if (Input.GetKeyDown(Key.Escape)) break;
+                if (!pad && PressedKey() is { } key)
                 {
-                    DrivingBindings.SetKey(w.Action, key);
-                    Finish();
-                    return;
+                    DrivingBindings.SetKey(action, key);
+                    break;
                 }
-            return;
+                if (pad && PressedPad() is { } control)
+                {
+                    DrivingBindings.SetPad(action, control);
+                    break;
+                }
+            }
+            // One frame more, so the key that ended the wait does not also move or close the menu.
+            await GameTask.NextFrame(token);
         }
-        if (PressedPad() is { } control)
+        finally
         {
-            DrivingBindings.SetPad(w.Action, control);
-            Finish();
+            IsCapturing = false;
+            if (!IsDestroyed) Refresh();
         }
+    }
+
+    private static Key? PressedKey()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None && Input.GetKeyDown(key)) return key;
+        return null;
     }
 
     private static PadControl? PressedPad()
@@ -139,11 +200,4 @@ public sealed class ControlsPage : Behaviour
         return null;
     }
 
-    private void Finish()
-    {
-        _waiting = null;
-        // Released a frame later, so the key that ended the wait does not also move or close the menu.
-        Invoke(() => IsCapturing = false, 0f);
-        Refresh();
-    }
 }

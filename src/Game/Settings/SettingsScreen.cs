@@ -5,6 +5,7 @@ using Dentworks.Engine.UI;
 using Dentworks.Game.Core;
 using Dentworks.Game.Screens;
 using Dentworks.Game.Ui;
+using Dentworks.Game.Windows;
 
 namespace Dentworks.Game.Settings;
 
@@ -16,11 +17,13 @@ public static class SettingsScreen
 {
     private static readonly string[] Tabs = ["settings_sound", "settings_graphics", "settings_controls", "settings_language"];
 
-    public static UIViewData Build(Transform parent)
+    public static UIViewData Build(Transform parent, WindowConfig? controlsCard)
     {
         var screen = UiFactory.Node(parent, "SettingsScreen");
         screen.Stretch();
         var view = screen.GameObject.AddComponent<UIViewData>();
+        // Leaving the screen writes the prefs at once, so volumes and the language survive a crash.
+        screen.GameObject.AddComponent<DeactivationEvent>().onDisableEvent.Add(Prefs.Save);
 
         var panel = UiFactory.Panel(screen.Transform, "SettingsPanel", UiTheme.Panel, 18);
         panel.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(1060, 560));
@@ -57,7 +60,7 @@ public static class SettingsScreen
 
         BuildSound(pages[0]);
         BuildGraphics(pages[1]);
-        ControlsPage.Build(pages[2]);
+        ControlsPage.Build(pages[2], controlsCard);
         BuildLanguage(pages[3]);
 
         var back = UiFactory.Button(panel.Transform, "buttonBack", Localization.Get("back"), new Vector2(220, 60), UiTheme.PanelLight, 24);

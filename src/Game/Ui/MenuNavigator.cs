@@ -44,7 +44,7 @@ public sealed class MenuNavigator : Behaviour
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
         if (Input.GetMouseButtonDown(0)) Focused = null;
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.East)) UIManager.Back();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.East)) Back();
         else if (Focused != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.South))) Press(Focused);
         else if (Input.GetKeyDown(Key.Tab)) Step(candidates, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
         else if (Direction() is { } d)
@@ -53,6 +53,13 @@ public sealed class MenuNavigator : Behaviour
             else Move(candidates, d);
         }
         ShowFrame();
+    }
+
+    /// <summary>A window of the window manager closes first, then the screen manager steps back.</summary>
+    private static void Back()
+    {
+        if (Windows.UserInterfaceManager.Instance is { CurrentOpenedWindowsCount: > 0 } windows) windows.CloseLastWindow();
+        else UIManager.Back();
     }
 
     /// <summary>The controls the focus may visit now: in the topmost popup, else in the top view.</summary>

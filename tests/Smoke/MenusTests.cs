@@ -69,4 +69,44 @@ public sealed class MenusTests(DisplayFixture fixture)
         Assert.Equal("I / Up", labels["bindKey:Throttle"]);
         Assert.Equal("Назад", labels["buttonBack"]);
     }
+
+    [Fact]
+    public void Five_taps_and_the_access_code_open_the_console_over_any_later_scene_and_a_wrong_code_does_not()
+    {
+        using var run = new GameRun();
+        var (code, err) = run.Play(fixture.Display, """
+            wait-scene GARAGE 90
+            click buttonAgeYes
+            wait 1
+            click buttonSettings
+            wait 0.6
+            click devConsoleHotSpot
+            click devConsoleHotSpot
+            click devConsoleHotSpot
+            click devConsoleHotSpot
+            click devConsoleHotSpot
+            type wasp
+            wait 0.3
+            dump wrong.json
+            wait 3.2
+            type wisp
+            wait 0.3
+            dump open.json
+            click consoleClose
+            quit
+            """, English);
+        Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
+        static HashSet<string> Controls(string path)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.GetProperty("interactables").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToHashSet();
+        }
+        var wrong = Controls(run.PathOf("wrong.json"));
+        Assert.Contains("consoleCode", wrong);
+        Assert.DoesNotContain("consoleClose", wrong);
+        var open = Controls(run.PathOf("open.json"));
+        Assert.Contains("consoleClose", open);
+        Assert.Contains("consoleFilter", open);
+        Assert.DoesNotContain("consoleCode", open);
+    }
 }

@@ -22,6 +22,8 @@ public static class ScriptParser
         ["camera-orbit"] = (1, 1),
         ["place-car"] = (4, 4),
         ["set-money"] = (1, 1),
+        ["reset-frames"] = (0, 0),
+        ["type"] = (1, int.MaxValue),
         ["quit"] = (0, 0),
     };
 

@@ -146,6 +146,12 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 camera.DragBy(new System.Numerics.Vector2(Number(c, c.Args[0]) / camera.DragSensitivity, 0f));
                 break;
             }
+            case "type":
+                // Text typed into the field that has the keyboard, as if typed on it.
+                host.Input.TypeVirtualText(Unquote(c));
+                await GameTask.NextFrame();
+                await GameTask.NextFrame();
+                break;
             case "reset-frames":
                 // Starts a fresh window of frame statistics, so a dump measures only what came after.
                 Engine.Diagnostics.FrameStats.Reset();

@@ -100,16 +100,20 @@ public static class StateDump
         foreach (var id in Game.Windows.UserInterfaceManager.Instance?.OpenWindowIds ?? []) json.WriteStringValue(id);
         json.WriteEndArray();
         json.WriteStartArray("interactables");
-        var seen = new HashSet<Engine.UI.Selectable>();
+        var seen = new HashSet<GameObject>();
         foreach (var item in host.Ui.DrawList)
         {
-            if (item.Alpha <= 0.01f || item.Graphic.GameObject.GetComponent<Engine.UI.Selectable>() is not { } s || !seen.Add(s)) continue;
-            if (!s.IsInteractableInHierarchy || !s.IsActiveAndEnabled) continue;
+            var go = item.Graphic.GameObject;
+            if (item.Alpha <= 0.01f || !seen.Add(go)) continue;
+            // A control is what a player can press or type into: a selectable, or anything that takes clicks.
+            var control = (Component?)go.GetComponent<Engine.UI.Selectable>() ?? go.Components.FirstOrDefault(c => c is Engine.UI.IPointerClickHandler);
+            if (control is not Behaviour { IsActiveAndEnabled: true } || control is Engine.UI.Selectable { IsInteractableInHierarchy: false }) continue;
+            if (!Engine.UI.UiSystem.GroupsAllowInteraction(go)) continue;
             json.WriteStartObject();
-            json.WriteString("name", s.GameObject.Name);
-            json.WriteString("kind", s.GetType().Name);
-            json.WriteString("label", s.GameObject.GetComponentInChildren<Engine.UI.Text>()?.Content ?? "");
-            if (s is Engine.UI.Slider slider) Number(json, "value", slider.Value);
+            json.WriteString("name", go.Name);
+            json.WriteString("kind", control.GetType().Name);
+            json.WriteString("label", go.GetComponentInChildren<Engine.UI.Text>()?.Content ?? "");
+            if (control is Engine.UI.Slider slider) Number(json, "value", slider.Value);
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -46,6 +46,8 @@ public sealed class DevConsole : Behaviour
             return;
         }
         Instance = this;
+        // The whole console canvas (the code field too) stays across scene loads.
+        GameObject.DontDestroyOnLoad(GameObject);
         canvasGroup ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         CloseConsole();
         Log.Message += Receive;

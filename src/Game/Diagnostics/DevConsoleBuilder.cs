@@ -11,7 +11,6 @@ public static class DevConsoleBuilder
     public static DevConsole Build()
     {
         var canvas = UiFactory.Canvas("DevConsoleCanvas", 4000);
-        GameObject.DontDestroyOnLoad(canvas);
         BuildCodeField(canvas.Transform);
 
         var window = UiFactory.Panel(canvas.Transform, "DevConsole", Color.FromHex("#0B0F17F2"), 10);

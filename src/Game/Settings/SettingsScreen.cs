@@ -22,7 +22,7 @@ public static class SettingsScreen
         var screen = UiFactory.Node(parent, "SettingsScreen");
         screen.Stretch();
         var view = screen.GameObject.AddComponent<UIViewData>();
-        // Leaving the screen writes the prefs at once, so volumes and the language survive a crash.
+        // Leaving the screen retries any prefs write the disk refused while the player changed settings.
         screen.GameObject.AddComponent<DeactivationEvent>().onDisableEvent.Add(Prefs.Save);
 
         var panel = UiFactory.Panel(screen.Transform, "SettingsPanel", UiTheme.Panel, 18);

@@ -56,6 +56,27 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_driving_hud_and_its_pause_panel_switch_language_with_everything_else()
+    {
+        using var game = new GameTestContext();
+        new GameObject("LiveTexts").AddComponent<LiveTexts>();
+        var hud = Dentworks.Game.Hud.DrivingHud.Build(new GameObject("Mode").Transform);
+        game.T.Tick();
+        string[] Words() => hud.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Content).Where(c => c.Length > 0 && !c.All(char.IsDigit)).ToArray();
+        var english = Words();
+
+        Localization.CurrentLanguage = SystemLanguage.Russian;
+        game.T.Tick();
+        var russian = Words();
+
+        Assert.Contains("Пауза", russian);
+        // Every word is Russian now; only the icon-like captions (the pause sign, N2O) read the same.
+        string[] icons = ["II", "N2O"];
+        Assert.All(russian.Where(w => w.Any(char.IsLetter) && !icons.Contains(w)), w => Assert.Contains(w, c => c is >= 'А' and <= 'я'));
+        Assert.Equal(english.Length, russian.Length);
+    }
+
+    [Fact]
     public void Volumes_are_stored_as_whole_numbers_and_applied_at_once()
     {
         using var game = new GameTestContext();

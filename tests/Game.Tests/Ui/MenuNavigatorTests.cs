@@ -59,8 +59,25 @@ public sealed class MenuNavigatorTests
         // The focus never leaves the open screen.
         Assert.Equal("only", Tap(Key.Tab));
         Assert.Equal("only", Tap(Key.Tab));
-        Tap(Key.Escape);
+        // The gamepad's B goes back as Esc does; the d-pad and A work as arrows and Enter.
+        Pad(GamepadButton.East);
         game.T.Advance(0.5f);
         Assert.Same(main, UIManager.CurrentScreen);
+        Pad(GamepadButton.DpadRight);
+        Pad(GamepadButton.DpadRight);
+        Assert.Equal("right", navigator.Focused?.GameObject.Name);
+        Pad(GamepadButton.South);
+        Assert.Equal(["right", "right"], pressed);
+
+        void Pad(GamepadButton button)
+        {
+            var buttons = new bool[Enum.GetValues<GamepadButton>().Length];
+            buttons[(int)button] = true;
+            game.T.Host.Input.SetGamepad(true, new float[6], buttons);
+            game.T.Tick();
+            game.T.Host.Input.SetGamepad(true, new float[6], new bool[buttons.Length]);
+            game.T.Tick(2);
+            game.T.Host.Ui.Layout();
+        }
     }
 }

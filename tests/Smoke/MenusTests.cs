@@ -37,16 +37,11 @@ public sealed class MenusTests(DisplayFixture fixture)
             """, English);
         Assert.True(code == 0, $"exit {code}: {err}\n{first.ReadLog()}");
 
-        using (var settings = JsonDocument.Parse(File.ReadAllText(first.PathOf("settings.json"))))
-        {
-            var root = settings.RootElement;
-            Assert.Equal("SettingsScreen", root.GetProperty("screen").GetString());
-            var controls = root.GetProperty("interactables").EnumerateArray().ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("label").GetString());
-            Assert.Equal("Назад", controls["buttonBack"]);
-            Assert.Equal("Язык", controls["tab:settings_language"]);
-        }
-        using (var main = JsonDocument.Parse(File.ReadAllText(first.PathOf("main.json"))))
-            Assert.Equal("MainScreen", main.RootElement.GetProperty("screen").GetString());
+        var (screen, controls) = Controls(first.PathOf("settings.json"));
+        Assert.Equal("SettingsScreen", screen);
+        Assert.Equal("Назад", controls["buttonBack"]);
+        Assert.Equal("Язык", controls["tab:settings_language"]);
+        Assert.Equal("MainScreen", Controls(first.PathOf("main.json")).Screen);
 
         var config = Path.Combine(first.ConfigHome, "dentworks");
         Assert.Contains("\"I\"", File.ReadAllText(Path.Combine(config, "bindings.json")));
@@ -64,8 +59,7 @@ public sealed class MenusTests(DisplayFixture fixture)
             quit
             """, English);
         Assert.True(code == 0, $"second run exit {code}: {err}\n{second.ReadLog()}");
-        using var again = JsonDocument.Parse(File.ReadAllText(second.PathOf("controls.json")));
-        var labels = again.RootElement.GetProperty("interactables").EnumerateArray().ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("label").GetString());
+        var labels = Controls(second.PathOf("controls.json")).Labels;
         Assert.Equal("I / Up", labels["bindKey:Throttle"]);
         Assert.Equal("Назад", labels["buttonBack"]);
     }
@@ -96,17 +90,21 @@ public sealed class MenusTests(DisplayFixture fixture)
             quit
             """, English);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
-        static HashSet<string> Controls(string path)
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.GetProperty("interactables").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToHashSet();
-        }
-        var wrong = Controls(run.PathOf("wrong.json"));
+        var wrong = Controls(run.PathOf("wrong.json")).Labels.Keys;
         Assert.Contains("consoleCode", wrong);
         Assert.DoesNotContain("consoleClose", wrong);
-        var open = Controls(run.PathOf("open.json"));
+        var open = Controls(run.PathOf("open.json")).Labels.Keys;
         Assert.Contains("consoleClose", open);
         Assert.Contains("consoleFilter", open);
         Assert.DoesNotContain("consoleCode", open);
+    }
+
+    /// <summary>The open screen of a dump and its usable controls, by object name with their labels.</summary>
+    private static (string? Screen, Dictionary<string, string?> Labels) Controls(string dumpPath)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(dumpPath));
+        var root = dump.RootElement;
+        return (root.GetProperty("screen").GetString(),
+            root.GetProperty("interactables").EnumerateArray().ToDictionary(e => e.GetProperty("name").GetString()!, e => e.GetProperty("label").GetString()));
     }
 }

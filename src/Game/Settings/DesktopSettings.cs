@@ -43,16 +43,19 @@ public static class DesktopSettings
         useDefault();
     }
 
-    public static void SetWindowMode(WindowMode mode) => Change(() => _state.WindowMode = mode == WindowMode.Borderless ? "borderless" : "windowed");
+    public static void SetWindowMode(WindowMode mode)
+    {
+        if (mode != WindowMode) Change(() => _state.WindowMode = mode == WindowMode.Borderless ? "borderless" : "windowed");
+    }
 
     public static void SetResolutionScale(int percent)
     {
-        if (ResolutionScales.Contains(percent)) Change(() => _state.ResolutionScale = percent);
+        if (ResolutionScales.Contains(percent) && percent != ResolutionScale) Change(() => _state.ResolutionScale = percent);
     }
 
     public static void SetFrameRateCap(int cap)
     {
-        if (FrameRateCaps.Contains(cap)) Change(() => _state.FrameRateCap = cap);
+        if (FrameRateCaps.Contains(cap) && cap != FrameRateCap) Change(() => _state.FrameRateCap = cap);
     }
 
     /// <summary>Keeps the stored mode in step when the player toggles full screen with F11.</summary>

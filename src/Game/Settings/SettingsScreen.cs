@@ -128,6 +128,9 @@ public static class SettingsScreen
         var caps = new IntDisplayableCollection(DesktopSettings.FrameRateCaps);
         caps.SelectedObjectId = Array.IndexOf(DesktopSettings.FrameRateCaps, DesktopSettings.FrameRateCap);
         SettingsWidgets.Stepper(cap, "frameCap", caps, c => c == 0 ? Localization.Get("frame_cap_off") : c.ToString(CultureInfo.InvariantCulture), DesktopSettings.SetFrameRateCap);
+
+        var counter = SettingsWidgets.Row(page, "FrameCounterRow", "frame_counter", 4);
+        SettingsWidgets.Choice(counter, "frameCounter", ["off", "on"], OpenFPCWindow.isShown ? 1 : 0, on => OpenFPCWindow.Show(on == 1));
     }
 
     private static void BuildLanguage(Transform page)

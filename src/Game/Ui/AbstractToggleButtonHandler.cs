@@ -59,7 +59,7 @@ public abstract class AbstractToggleButtonHandler : AbstractButtonHandler, IInit
     {
         var group = _joined;
         SetToggleGroup(null, false);
-        group?.EnsureValidState();
+        group?.ValidateLater();
     }
 
     protected abstract void OnValueChanged(bool value);

@@ -15,9 +15,23 @@ public sealed class ToggleButtonHandlerGroup : Behaviour
         set => allowSwitchOff = value;
     }
 
-    protected override void Awake() => EnsureValidState();
+    private bool _validateNextFrame;
+
     protected override void OnEnable() => EnsureValidState();
     protected override void Start() => EnsureValidState();
+
+    /// <summary>
+    /// Re-checks the group on its next frame. A member that leaves as its page is torn down must not
+    /// switch a sibling on (and run its callback) in the very frame the whole group goes away.
+    /// </summary>
+    public void ValidateLater() => _validateNextFrame = true;
+
+    protected override void Update()
+    {
+        if (!_validateNextFrame) return;
+        _validateNextFrame = false;
+        EnsureValidState();
+    }
 
     internal void RegisterToggle(AbstractToggleButtonHandler toggle)
     {
@@ -34,8 +48,10 @@ public sealed class ToggleButtonHandlerGroup : Behaviour
             if (other != toggle) other.Set(false, sendCallback);
     }
 
+    /// <summary>Switches the first toggle on when none is (and switching off is not allowed), and all but the first off when several are.</summary>
     public void EnsureValidState()
     {
+        if (!IsActiveAndEnabled) return;
         if (!allowSwitchOff && !AnyTogglesOn() && toggles.Count > 0)
         {
             toggles[0].Set(true, true);

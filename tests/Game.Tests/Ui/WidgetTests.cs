@@ -83,6 +83,18 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void Tearing_down_a_page_with_a_strict_group_does_not_switch_the_others_on()
+    {
+        using var game = new GameTestContext();
+        var (group, toggles, reports) = NewGroup(game, false, true, false);
+        foreach (var t in toggles) GameObject.Destroy(t.GameObject);
+        GameObject.Destroy(group.GameObject);
+        game.T.Tick();
+        Assert.Empty(reports);
+        Assert.False(toggles[1].isOn);
+    }
+
+    [Fact]
     public void Notifying_a_group_of_a_stranger_is_an_argument_error()
     {
         using var game = new GameTestContext();

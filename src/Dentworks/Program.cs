@@ -48,7 +48,7 @@ catch (DataDirectoryUnavailableException e)
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
 Prefs.Use(new PrefsStore(Path.Combine(dataDir, "prefs.json")));
 Localization.Load(Path.Combine(assets, "localization", "strings.tsv"));
-Directory.CreateDirectory(UserPaths.ConfigDirectory);
+// The config folder is made when a setting is first stored; a folder that cannot be made is logged then.
 DesktopSettings.Load(Path.Combine(UserPaths.ConfigDirectory, "settings.json"));
 BindingsFile.Load(Path.Combine(UserPaths.ConfigDirectory, "bindings.json"));
 AudioManager.Tracks = MusicLibrary.Load(Path.Combine(assets, "music"));

@@ -9,7 +9,6 @@ using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Tests.Settings;
 
-[Collection("Settings")]
 public sealed class SettingsTests : IDisposable
 {
     private readonly TempDirectory _dir = new();

@@ -3,7 +3,9 @@ using Dentworks.Engine;
 using Dentworks.Engine.Raylib;
 using Dentworks.Game.Content;
 using Dentworks.Game.Core;
+using Dentworks.Game.Music;
 using Dentworks.Game.Scenes;
+using Dentworks.Game.Settings;
 using Dentworks.Platform;
 using Dentworks.Scripting;
 
@@ -46,6 +48,10 @@ catch (DataDirectoryUnavailableException e)
 var assets = Path.Combine(AppContext.BaseDirectory, "assets");
 Prefs.Use(new PrefsStore(Path.Combine(dataDir, "prefs.json")));
 Localization.Load(Path.Combine(assets, "localization", "strings.tsv"));
+// The config folder is made when a setting is first stored; a folder that cannot be made is logged then.
+DesktopSettings.Load(Path.Combine(UserPaths.ConfigDirectory, "settings.json"));
+BindingsFile.Load(Path.Combine(UserPaths.ConfigDirectory, "bindings.json"));
+AudioManager.Tracks = MusicLibrary.Load(Path.Combine(assets, "music"));
 GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));
 GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"));
 

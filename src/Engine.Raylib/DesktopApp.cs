@@ -84,11 +84,9 @@ public static class DesktopApp
                     frameRate = Cap();
                     SetTargetFPS(frameRate);
                 }
-                if (IsKeyPressed(KeyboardKey.F11))
-                {
-                    ToggleBorderlessWindowed();
-                    Screen.FullScreen = !Screen.FullScreen;
-                }
+                if (IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+                // The window follows the requested mode, whether F11 or the settings asked for it.
+                if (Screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
                 if (IsWindowFocused() != focused)
                 {
                     focused = !focused;

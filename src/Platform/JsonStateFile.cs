@@ -7,7 +7,7 @@ namespace Dentworks.Platform;
 /// Small JSON state files of the desktop services. Reading never throws: a missing file is the fresh state, an
 /// unreadable one is logged, moved aside as <c>PATH.corrupt</c> and replaced by the fresh state. Writes are atomic.
 /// </summary>
-internal static class JsonStateFile
+public static class JsonStateFile
 {
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -5,8 +5,6 @@ namespace Dentworks.Vehicles;
 
 public partial class VehicleController
 {
-    private const float StickDeadZone = 0.12f;
-
     private float _steerSmoothed;
 
     /// <summary>Raw input of this step: the player's devices (when this is the player's car) plus <see cref="ExternalInput"/>.</summary>
@@ -18,18 +16,13 @@ public partial class VehicleController
         bool handbrake = e.Handbrake, nitro = e.Nitro, digital = false;
         if (ReadsPlayerDevices)
         {
-            var keySteer = (Held(Key.D) || Held(Key.Right) ? 1f : 0f) - (Held(Key.A) || Held(Key.Left) ? 1f : 0f);
-            if (keySteer != 0f) digital = true;
-            var stick = Input.GetAxis(GamepadAxis.LeftX);
-            stick = MathF.Abs(stick) < StickDeadZone ? 0f : (stick - MathF.CopySign(StickDeadZone, stick)) / (1f - StickDeadZone);
-            steer = Math.Clamp(steer + keySteer + stick, -1f, 1f);
-            if (Held(Key.W) || Held(Key.Up)) throttle = 1f;
-            if (Held(Key.S) || Held(Key.Down)) brake = 1f;
-            throttle = MathF.Max(throttle, Trigger(GamepadAxis.RightTrigger));
-            brake = MathF.Max(brake, Trigger(GamepadAxis.LeftTrigger));
-            handbrake |= Held(Key.Space) || Input.GetButton(GamepadButton.South);
-            nitro |= Held(Key.LeftShift) || Held(Key.RightShift)
-                     || Input.GetButton(GamepadButton.West) || Input.GetButton(GamepadButton.RightBumper);
+            if (DrivingBindings.KeyHeld(DrivingAction.SteerLeft) || DrivingBindings.KeyHeld(DrivingAction.SteerRight)) digital = true;
+            var bound = DrivingBindings.Value(DrivingAction.SteerRight) - DrivingBindings.Value(DrivingAction.SteerLeft);
+            steer = Math.Clamp(steer + bound, -1f, 1f);
+            throttle = MathF.Max(throttle, DrivingBindings.Value(DrivingAction.Throttle));
+            brake = MathF.Max(brake, DrivingBindings.Value(DrivingAction.Brake));
+            handbrake |= DrivingBindings.IsHeld(DrivingAction.Handbrake);
+            nitro |= DrivingBindings.IsHeld(DrivingAction.Nitro);
         }
         // Touch buttons are digital too: anything at full lock steers through the smoothing.
         if (MathF.Abs(e.Steer) >= 0.999f) digital = true;
@@ -100,11 +93,4 @@ public partial class VehicleController
     /// <summary>Steering values from the car data can be large; the wheels themselves turn at most this far.</summary>
     private const float MaxPhysicalSteer = 50f;
 
-    private static bool Held(Key key) => Input.GetKey(key);
-
-    private static float Trigger(GamepadAxis axis)
-    {
-        var v = Input.GetAxis(axis);
-        return v < 0.05f ? 0f : MathF.Min(v, 1f);
-    }
 }

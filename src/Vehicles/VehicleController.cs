@@ -270,7 +270,7 @@ public partial class VehicleController : Behaviour
 
     protected override void Update()
     {
-        if (ReadsPlayerDevices && (Input.GetKeyDown(Key.R) || Input.GetButtonDown(GamepadButton.Back))) ManualReset();
+        if (ReadsPlayerDevices && DrivingBindings.WentDown(DrivingAction.Reset)) ManualReset();
         NotifyImpacts();
         _sounds?.Update();
     }

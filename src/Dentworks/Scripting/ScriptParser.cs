@@ -24,6 +24,8 @@ public static class ScriptParser
         ["set-money"] = (1, 1),
         ["bot-hp"] = (2, 2),
         ["map-view"] = (1, 1),
+        ["reset-frames"] = (0, 0),
+        ["type"] = (1, int.MaxValue),
         ["quit"] = (0, 0),
     };
 

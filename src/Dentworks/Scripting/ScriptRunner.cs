@@ -156,6 +156,16 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 await GameTask.NextFrame();
                 break;
             }
+            case "type":
+                // Text typed into the field that has the keyboard, as if typed on it.
+                host.Input.TypeVirtualText(Unquote(c));
+                await GameTask.NextFrame();
+                await GameTask.NextFrame();
+                break;
+            case "reset-frames":
+                // Starts a fresh window of frame statistics, so a dump measures only what came after.
+                Engine.Diagnostics.FrameStats.Reset();
+                break;
             case "quit":
                 End(0, null);
                 break;

@@ -41,7 +41,10 @@ public static class StateDump
         Number(json, "medianRenderMs", MathF.Round(FrameStats.MedianRenderMs, 3));
         json.WriteNumber("drawCalls", FrameStats.LastDraw.DrawCalls);
         json.WriteNumber("triangles", FrameStats.LastDraw.Triangles);
+
+        Number(json, "maxUpdateMs", MathF.Round(FrameStats.MaxUpdateMs, 3));
         json.WriteEndObject();
+        WriteMenus(host, json);
         json.WriteStartArray("texts");
         foreach (var text in host.Ui.VisibleTexts())
         {
@@ -145,6 +148,34 @@ public static class StateDump
             json.WriteEndObject();
         }
         json.WriteEndObject();
+    }
+
+    /// <summary>The open screen, the window stacks, and every control a player can use now, by object name with its label.</summary>
+    private static void WriteMenus(EngineHost host, Utf8JsonWriter json)
+    {
+        json.WriteString("screen", Game.Screens.UIManager.CurrentScreen?.GameObject.Name);
+        json.WriteStartArray("windows");
+        foreach (var view in Game.Screens.UIManager.Windows) json.WriteStringValue(view.GameObject.Name);
+        foreach (var id in Game.Windows.UserInterfaceManager.Instance?.OpenWindowIds ?? []) json.WriteStringValue(id);
+        json.WriteEndArray();
+        json.WriteStartArray("interactables");
+        var seen = new HashSet<GameObject>();
+        foreach (var item in host.Ui.DrawList)
+        {
+            var go = item.Graphic.GameObject;
+            if (item.Alpha <= 0.01f || !seen.Add(go)) continue;
+            // A control is what a player can press or type into: a selectable, or anything that takes clicks.
+            var control = (Component?)go.GetComponent<Engine.UI.Selectable>() ?? go.Components.FirstOrDefault(c => c is Engine.UI.IPointerClickHandler);
+            if (control is not Behaviour { IsActiveAndEnabled: true } || control is Engine.UI.Selectable { IsInteractableInHierarchy: false }) continue;
+            if (!Engine.UI.UiSystem.GroupsAllowInteraction(go)) continue;
+            json.WriteStartObject();
+            json.WriteString("name", go.Name);
+            json.WriteString("kind", control.GetType().Name);
+            json.WriteString("label", go.GetComponentInChildren<Engine.UI.Text>()?.Content ?? "");
+            if (control is Engine.UI.Slider slider) Number(json, "value", slider.Value);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void Number(Utf8JsonWriter json, string? name, float value)

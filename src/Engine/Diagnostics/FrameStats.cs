@@ -44,6 +44,9 @@ public static class FrameStats
     /// <summary>Median time spent in game logic per frame.</summary>
     public static float MedianUpdateMs => Percentile(Updates, 0.5f);
 
+    /// <summary>The longest time spent in game logic in one frame (a one-frame job such as a language switch shows here).</summary>
+    public static float MaxUpdateMs => Percentile(Updates, 1f);
+
     /// <summary>Median time spent drawing per frame.</summary>
     public static float MedianRenderMs => Percentile(Renders, 0.5f);
 

@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly List<Key> _pendingTaps = new();
     private readonly List<Key> _tapsDown = new();
     private Vector2? _virtualPointer;
+    private string _pendingTyped = "";
 
     public Vector2 MousePosition => _virtualPointer ?? PhysicalMousePosition;
     public Vector2 PhysicalMousePosition { get; private set; }
@@ -83,9 +84,17 @@ public sealed class InputState
     /// <summary>Presses a key for exactly one frame: down from the next frame on, released the frame after.</summary>
     public void TapVirtualKey(Key key) => _pendingTaps.Add(key);
 
+    /// <summary>Types text as the keyboard would, arriving with the next frame's input.</summary>
+    public void TypeVirtualText(string text) => _pendingTyped += text;
+
     /// <summary>Called by the host before anything reads the frame's input.</summary>
     internal void BeginFrame()
     {
+        if (_pendingTyped.Length > 0)
+        {
+            TypedText += _pendingTyped;
+            _pendingTyped = "";
+        }
         foreach (var key in _tapsDown) _virtual[(int)key] = false;
         _tapsDown.Clear();
         foreach (var (key, down) in _pendingVirtual) _virtual[(int)key] = down;

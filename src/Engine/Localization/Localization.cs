@@ -57,10 +57,37 @@ public static class Localization
         return row.English;
     }
 
+    /// <summary>
+    /// The current language's text of the row whose <paramref name="from"/> text is <paramref name="shown"/>,
+    /// or null when no row has that text: how a label drawn in one language finds itself in another.
+    /// </summary>
+    public static string? Retranslate(string shown, SystemLanguage from)
+    {
+        if (shown.Length == 0) return null;
+        if (_reverse == null || _reverseLanguage != from)
+        {
+            _reverse = new Dictionary<string, LocalizedText>(StringComparer.Ordinal);
+            foreach (var row in _table.Values)
+            {
+                var text = row.In(from);
+                if (text.Length == 0) text = row.English;
+                _reverse.TryAdd(text, row);
+            }
+            _reverseLanguage = from;
+        }
+        if (!_reverse.TryGetValue(shown, out var found)) return null;
+        var now = found.In(CurrentLanguage);
+        return now.Length > 0 ? now : found.English;
+    }
+
+    private static Dictionary<string, LocalizedText>? _reverse;
+    private static SystemLanguage _reverseLanguage;
+
     /// <summary>Replaces the table with the UTF-8 file at <paramref name="path"/>. A missing file is logged and leaves the table empty.</summary>
     public static void Load(string path)
     {
         Reported.Clear();
+        _reverse = null;
         try
         {
             _table = LocalizationTableParser.Parse(File.ReadAllText(path), path);

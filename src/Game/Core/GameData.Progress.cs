@@ -13,9 +13,14 @@ public sealed partial class GameData
         {
             var record = Record;
             if (value > record.Money) record.TotalMoney += value - record.Money;
+            var change = value - record.Money;
             record.Money = value;
+            if (change != 0) MoneyChanged?.Invoke(change);
         }
     }
+
+    /// <summary>Raised with the change after money was paid or spent.</summary>
+    public static event Action<float>? MoneyChanged;
 
     public static float TotalMoney => Record.TotalMoney;
 

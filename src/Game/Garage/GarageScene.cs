@@ -2,6 +2,8 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
 using Dentworks.Game.Scenes;
+using Dentworks.Game.Screens;
+using Dentworks.Game.Settings;
 using Dentworks.Game.Ui;
 
 namespace Dentworks.Game.Garage;
@@ -30,15 +32,14 @@ public static class GarageScene
         var ui = BuildUi();
         stand.carPivot = pivot;
         stand.carNameText = ui.CarName;
-        GarageCarPicker.Build(ui.Canvas, stand);
+        GarageCarPicker.Build(ui.MainScreen, stand);
+        // The map page is still to come: its button says so instead of staying dead.
         var soon = ComingSoonPanel.Build(ui.Canvas, stand);
-        foreach (var name in new[] { "buttonSelectLevel", "buttonSettings" })
-            if (ui.Canvas.GameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == name) is { } page)
-            {
-                // Pages still to come say so instead of staying dead.
-                page.Interactable = true;
-                page.Clicked += soon.Show;
-            }
+        if (ui.MainScreen.GameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == "buttonSelectLevel") is { } maps)
+        {
+            maps.Interactable = true;
+            maps.Clicked += soon.Show;
+        }
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 
@@ -122,7 +123,7 @@ public static class GarageScene
         return (pivot.Transform, stand);
     }
 
-    private sealed record GarageUi(Text CarName, Transform Canvas);
+    private sealed record GarageUi(Text CarName, Transform MainScreen, Transform Canvas);
 
     private static GarageUi BuildUi()
     {
@@ -152,33 +153,63 @@ public static class GarageScene
         topBar.expFill = exp;
         topBar.moneyText = money;
 
-        var title = UiFactory.Label(canvas.Transform, "Title", "DENTWORKS", 46, UiTheme.Text, bold: true);
+        // The screens switch below the top bar and the title; the manager locks them while they move.
+        var menuRoot = UiFactory.Node(canvas.Transform, "Menu");
+        menuRoot.Stretch();
+        var manager = menuRoot.GameObject.AddComponent<UIManager>();
+        manager.needUnparentSelf = false;
+        var main = UiFactory.Node(menuRoot.Transform, "MainScreen");
+        main.Stretch();
+        var mainView = main.GameObject.AddComponent<UIViewData>();
+        main.GameObject.AddComponent<UIOverrideAnimationScroll>();
+        var windows = new GameObject("Windows", canvas.Transform);
+        windows.AddComponent<RectNode>().Stretch();
+        var windowManager = windows.AddComponent<Windows.UserInterfaceManager>();
+        windowManager.needUnparentSelf = false;
+        var card = ControlsCard.Build(windowManager, windows.Transform);
+        var settings = SettingsScreen.Build(menuRoot.Transform, card);
+        settings.GameObject.AddComponent<UIOverrideAnimationScroll>();
+        settings.GameObject.SetActive(false);
+        main.GameObject.SetActive(false);
+        var dim = UiFactory.Panel(menuRoot.Transform, "WindowsBackground", UiTheme.Dim);
+        dim.Rect().Stretch();
+        dim.GameObject.SetActive(false);
+        if (ControlsPage.Instance != null) ControlsPage.Instance.resetConfirmation = ControlsPage.BuildResetConfirmation(menuRoot.Transform);
+        manager.notification = BuildBanner(menuRoot.Transform);
+        manager.mainScreen = mainView;
+        manager.backgroundWindows = dim.GameObject;
+        new GameObject("MenuNavigator").AddComponent<MenuNavigator>();
+        MenuNavigator.IsSuspended = () => ControlsPage.IsCapturing || TextField.Focused != null;
+
+        var title = UiFactory.Label(canvas.Transform, "Title", Localization.Get("game_title"), 46, UiTheme.Text, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(520, 56));
         title.Shadow = true;
         var underline = UiFactory.Panel(canvas.Transform, "TitleStripe", UiTheme.Accent);
         underline.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(240, 4));
         underline.RaycastTarget = false;
 
-        var carName = UiFactory.Label(canvas.Transform, "CarName", "", 40, UiTheme.Text, bold: true);
+        var carName = UiFactory.Label(main.Transform, "CarName", "", 40, UiTheme.Text, bold: true);
         carName.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(700, 52));
         carName.Shadow = true;
-        var caption = UiFactory.Label(canvas.Transform, "CarCaption", Localization.Get("car_on_stand"), 20, UiTheme.TextDim);
+        var caption = UiFactory.Label(main.Transform, "CarCaption", Localization.Get("car_on_stand"), 20, UiTheme.TextDim);
         caption.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(400, 28));
         // Over the bright stand rim the dim caption needs its outline to stay readable.
         caption.Shadow = true;
 
         // The main menu: its pages open as they are built.
-        var menu = UiFactory.Node(canvas.Transform, "MainScreen");
+        var menu = UiFactory.Node(main.Transform, "MainMenu");
         menu.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(900, 78));
         var buttons = new (string Name, string Word)[] { ("buttonGarage", "garage"), ("buttonSelectLevel", "maps"), ("buttonSettings", "settings") };
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = UiFactory.Button(menu.Transform, buttons[i].Name, Localization.Get(buttons[i].Word), new Vector2(270, 72), i == 1 ? UiTheme.Accent : UiTheme.PanelLight, 28);
             b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 300, 0), new Vector2(270, 72));
-            b.Interactable = i == 0;
+            b.Interactable = i != 1;
         }
+        menu.Transform.Children.Last().GameObject.GetComponent<Button>()!.Clicked += () => UIManager.ShowScreen(settings);
+        mainView.firstSelected = menu.Transform.Children.First().GameObject;
 
-        MapList.Build(canvas.Transform);
+        MapList.Build(main.Transform);
 
         var spinnerHost = new GameObject("QuickLoaderPopup", canvas.Transform);
         spinnerHost.AddComponent<RectNode>().Stretch();
@@ -190,7 +221,22 @@ public static class GarageScene
         var quick = spinnerHost.AddComponent<QuickLoaderPopup>();
         quick.needUnparentSelf = false;
         quick.popup = spinner.GameObject;
-        return new GarageUi(carName, canvas.Transform);
+        return new GarageUi(carName, main.Transform, canvas.Transform);
+    }
+
+    /// <summary>The screen manager's banner: a short message under the top bar.</summary>
+    private static Notification BuildBanner(Transform parent)
+    {
+        var banner = UiFactory.Panel(parent, "Notification", UiTheme.Accent, 14);
+        banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 88), new Vector2(520, 54));
+        banner.Rect().Pivot = new Vector2(0.5f, 0);
+        banner.RaycastTarget = false;
+        var text = UiFactory.Label(banner.Transform, "NotificationText", "", 24, UiTheme.Text, bold: true);
+        text.Rect().Stretch(8);
+        var notification = banner.GameObject.AddComponent<Notification>();
+        notification.textView = text;
+        banner.GameObject.SetActive(false);
+        return notification;
     }
 
     private static Mesh Box(Vector3 center, Vector3 size, float uvPerMetre = 0)

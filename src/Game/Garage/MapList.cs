@@ -36,6 +36,12 @@ public static class MapList
                 var button = UiFactory.Button(panel.Transform, "map:" + map, Localization.Get("map_" + map), new Vector2(260, ButtonHeight), UiTheme.PanelLight, 24);
                 button.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(260, ButtonHeight));
                 var view = button.GameObject.AddComponent<ButtonView>();
+                var music = view.Add<EventButtonHandler>();
+                music.eventOnClick.Add(() =>
+                {
+                    Settings.AudioManager.Instance?.StopMusic();
+                    Settings.AudioManager.Instance?.PlayGameMusic();
+                });
                 var load = button.GameObject.AddComponent<SceneLoaderButtonHandler>();
                 load.sceneReferenceToLoad = new SceneReference("scenes/" + map);
                 view.handlers.Add(load);

@@ -10,6 +10,7 @@ public sealed class RewardAndRateUsInitializer : Behaviour
 {
     protected override void Start()
     {
+        Settings.AudioManager.Instance?.PlayMenuMusic();
         if (!GameData.AgeConsentAsked) AgeConsentPopup.Instance?.ShowAgeConsentPopup(null);
         else if (SessionData.Instance?.DailyRewardWasShown == true) GameData.Save();
         else SceneLoader.Instance?.InitAds();

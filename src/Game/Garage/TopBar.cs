@@ -13,7 +13,17 @@ public sealed class TopBar : SceneSingleton<TopBar>
     public Image? expFill;
     public Text? moneyText;
 
-    protected override void Start() => UpdateTopBar();
+    protected override void Start()
+    {
+        Localization.LanguageChanged += UpdateTopBar;
+        UpdateTopBar();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Localization.LanguageChanged -= UpdateTopBar;
+    }
 
     /// <summary>Refreshes the display after money or experience changed.</summary>
     public void UpdateTopBar()

@@ -97,7 +97,7 @@ public static class DrivingHud
         fill.Rect().Stretch(6);
         fill.FillMethod = FillMethod.Vertical;
         fill.RaycastTarget = false;
-        var label = UiFactory.Label(b.Transform, "NitroCaption", "N₂O", 26, UiTheme.Text, bold: true);
+        var label = UiFactory.Label(b.Transform, "NitroCaption", Localization.Get("nitro_short"), 26, UiTheme.Text, bold: true);
         label.Rect().Stretch(6);
         label.Shadow = true;
         b.GameObject.AddComponent<AnimatedNosButton>().NoSFILLImage = fill;

@@ -19,7 +19,7 @@ public static class LoadingScreen
         stripe.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(420, 6));
         stripe.RaycastTarget = false;
 
-        var title = UiFactory.Label(panel.Transform, "Title", "DENTWORKS", 96, UiTheme.Text, bold: true);
+        var title = UiFactory.Label(panel.Transform, "Title", Localization.Get("game_title"), 96, UiTheme.Text, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, 28), new Vector2(1000, 120));
         title.Shadow = true;
         var tagline = UiFactory.Label(panel.Transform, "Tagline", Localization.Get("tagline"), 26, UiTheme.TextDim);

@@ -28,6 +28,10 @@ public static class StartupScene
 
         TextNotification.Build();
         RewardedVideoOverlay.Build();
+        new GameObject("AudioManager").AddComponent<Settings.AudioManager>();
+        new GameObject("LiveTexts").AddComponent<LiveTexts>();
+        Diagnostics.DevConsoleBuilder.Build();
+        new GameObject("SettingsKeeper").AddComponent<Settings.SettingsKeeper>();
         new GameObject("AchievementToasts").AddComponent<AchievementToasts>();
 
         var loaderObject = new GameObject("SceneLoader");

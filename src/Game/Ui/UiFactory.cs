@@ -49,7 +49,10 @@ public static class UiFactory
         background.GameObject.GetComponent<RectNode>()!.SizeDelta = size;
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        var label = Label(background.Transform, "Caption", caption, fontSize, UiTheme.Text, bold: true);
+        button.Clicked += Settings.UiSounds.PlayClick;
+        background.GameObject.AddComponent<ChangeScaleOnPointerDown>().ScaleChange = new Vector2(0.95f, 0.95f);
+        // Named after its button, so a dump names both: "buttonSettings" with "buttonSettings:Caption".
+        var label = Label(background.Transform, name + ":Caption", caption, fontSize, UiTheme.Text, bold: true);
         label.GameObject.GetComponent<RectNode>()!.Stretch(6);
         label.BestFit = true;
         return button;

@@ -8,9 +8,17 @@ public sealed class CameraDistanceDependsQuality : Behaviour
 {
     protected override void Awake()
     {
+        Apply(GameData.GraphicQuality);
+        Application.QualityLevelChanged += Apply;
+    }
+
+    protected override void OnDestroy() => Application.QualityLevelChanged -= Apply;
+
+    private void Apply(int quality)
+    {
         var camera = GetComponent<Camera>();
         if (camera == null) return;
-        camera.FarClip = GameData.GraphicQuality switch
+        camera.FarClip = quality switch
         {
             0 => 250f,
             1 => 500f,

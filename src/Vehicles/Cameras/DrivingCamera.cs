@@ -127,7 +127,7 @@ public sealed class DrivingCamera : Behaviour
     protected override void Update()
     {
         if (IsBlocked) return;
-        if (Input.GetKeyDown(Key.C) || Input.GetButtonDown(GamepadButton.North)) CycleMode();
+        if (DrivingBindings.WentDown(DrivingAction.Camera)) CycleMode();
         // A right-button drag orbits; the left button belongs to the touch controls.
         if (Input.GetMouseButton(1))
         {

@@ -28,7 +28,10 @@ public sealed class MapListTests
             var caption = button.GetComponentInChildren<Text>()!.Content;
             Assert.False(string.IsNullOrWhiteSpace(caption) || caption.StartsWith("map_"), $"'{caption}' is not a localized name");
             var view = button.GetComponent<ButtonView>()!;
-            var load = Assert.IsType<SceneLoaderButtonHandler>(Assert.Single(view.handlers));
+            // The driving music starts first, then the map loads.
+            Assert.Equal(2, view.handlers.Count);
+            Assert.IsType<EventButtonHandler>(view.handlers[0]);
+            var load = Assert.IsType<SceneLoaderButtonHandler>(view.handlers[1]);
             Assert.Equal(map, (string)load.sceneReferenceToLoad!);
         }
     }

@@ -13,6 +13,9 @@ public sealed class GameRun : IDisposable
     }
 
     public string WorkDirectory { get; }
+
+    /// <summary>Where the run's settings.json and bindings.json live (under dentworks/); shared by a run made from another's data.</summary>
+    public string ConfigHome => Path.Combine(Path.GetDirectoryName(DataDirectory)!, "config");
     public string DataDirectory { get; }
     public string LogPath => Path.Combine(WorkDirectory, "game.log");
 
@@ -33,6 +36,8 @@ public sealed class GameRun : IDisposable
             info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = display.Display;
         info.Environment.Remove("DENTWORKS_DATA");
+        // Settings and bindings go to a config folder of the run, never the user's own.
+        info.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();

@@ -1,0 +1,146 @@
+using Dentworks.Engine;
+using Dentworks.Game.Core;
+
+namespace Dentworks.Game.Settings;
+
+/// <summary>
+/// The music: entry 0 of <see cref="tracks"/> in the menus, the others in rotation while driving, and the
+/// two volumes kept in prefs on a 0..100 scale (applied the moment they change). Lives for the whole run.
+/// </summary>
+public sealed class AudioManager : PersistentSingleton<AudioManager>
+{
+    public const string MUSIC_PREFS_KEY = "MusicVolume";
+    public const string SOUND_PREFS_KEY = "SoundVolume";
+
+    /// <summary>The tunes; set by the start-up before the first frame.</summary>
+    public static List<AudioClip> Tracks { get; set; } = new();
+
+    public List<AudioClip> tracks = new();
+    public int currTrack;
+    private AudioSource? _music;
+    private Coroutine? _trackTimer;
+
+    public static int CurrnetVolume
+    {
+        get => Prefs.GetInt(MUSIC_PREFS_KEY, 2);
+        set => Prefs.SetInt(MUSIC_PREFS_KEY, value);
+    }
+
+    public static int CurrnetSoundVolume
+    {
+        get => Prefs.GetInt(SOUND_PREFS_KEY, 20);
+        set => Prefs.SetInt(SOUND_PREFS_KEY, value);
+    }
+
+    /// <summary>The clip playing now, if any.</summary>
+    public AudioClip? Playing => _music is { IsPlaying: true } ? _music.Clip : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegistered) return;
+        if (tracks.Count == 0) tracks = Tracks;
+        _music = GameObject.AddComponent<AudioSource>();
+        _music.IsMusic = true;
+        GameData.MoneyChanged += MoneySound;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegistered) GameData.MoneyChanged -= MoneySound;
+        base.OnDestroy();
+    }
+
+    private float _lastMoneySound = float.NegativeInfinity;
+
+    /// <summary>A chime for money earned, a till for money spent; a burst of payments sounds once.</summary>
+    private void MoneySound(float change)
+    {
+        if (Time.UnscaledTime - _lastMoneySound < 0.4f) return;
+        _lastMoneySound = Time.UnscaledTime;
+        if (change > 0) UiSounds.PlayReward();
+        else UiSounds.PlayPurchase();
+    }
+
+    protected override void Start()
+    {
+        // Both stored volumes take effect at start-up, so the first sound is already at the player's level.
+        SetSoundVolume(CurrnetSoundVolume);
+        SetVolume(CurrnetVolume);
+    }
+
+    public static void SetVolume(float volume)
+    {
+        var v = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 100f);
+        CurrnetVolume = (int)v;
+        Audio.MusicVolume = v / 100f;
+    }
+
+    public static void SetSoundVolume(float volume)
+    {
+        var v = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 100f);
+        CurrnetSoundVolume = (int)v;
+        Audio.EffectsVolume = v / 100f;
+    }
+
+    public void PlayMenuMusic()
+    {
+        StopTimer();
+        if (tracks.Count == 0) return;
+        currTrack = 0;
+        Play(loop: true);
+    }
+
+    /// <summary>A random tune of the driving playlist; the menu tune when there is no other.</summary>
+    public void PlayGameMusic()
+    {
+        StopTimer();
+        if (tracks.Count < 2)
+        {
+            PlayMenuMusic();
+            return;
+        }
+        currTrack = Random.Shared.Next(1, tracks.Count);
+        PlayWithTimer();
+    }
+
+    public void ChangeTrack()
+    {
+        if (tracks.Count < 2) return;
+        currTrack = currTrack + 1 >= tracks.Count ? 1 : currTrack + 1;
+        PlayWithTimer();
+    }
+
+    public void StopMusic()
+    {
+        StopTimer();
+        _music?.Stop();
+    }
+
+    private void PlayWithTimer()
+    {
+        Play(loop: false);
+        _trackTimer = StartCoroutine(NextAfter(tracks[currTrack].Length));
+    }
+
+    private IEnumerator<object?> NextAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        _trackTimer = null;
+        ChangeTrack();
+    }
+
+    private void Play(bool loop)
+    {
+        if (_music == null) return;
+        _music.Clip = tracks[currTrack];
+        _music.Loop = loop;
+        _music.Play();
+    }
+
+    private void StopTimer()
+    {
+        StopCoroutine(_trackTimer);
+        _trackTimer = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Dentworks.Game.Settings;
+
+public enum WindowMode { Windowed, Borderless }

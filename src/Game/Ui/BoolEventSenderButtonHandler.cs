@@ -1,0 +1,3 @@
+namespace Dentworks.Game.Ui;
+
+public sealed class BoolEventSenderButtonHandler : AbstractEventSenderButtonHandler<bool, BoolEventSender>;

@@ -1,0 +1,27 @@
+using Dentworks.Engine;
+using Dentworks.Engine.UI;
+
+namespace Dentworks.Game.Windows;
+
+/// <summary>The root of a window: its own canvas (whose sort order decides what covers what) and its animation.</summary>
+public sealed class Window : Behaviour
+{
+    public Canvas? currentCanvas;
+    public AbstractWindowAnimation? windowAnimation;
+
+    public AbstractWindowAnimation WindowAnimation => windowAnimation ??= GetComponent<AbstractWindowAnimation>() ?? GameObject.AddComponent<CanvasGroupWindowAnimation>();
+
+    protected override void Awake()
+    {
+        currentCanvas ??= GetComponent<Canvas>();
+        windowAnimation ??= GetComponent<AbstractWindowAnimation>();
+    }
+
+    public void SetSortOrder(int order)
+    {
+        currentCanvas ??= GetComponent<Canvas>();
+        if (currentCanvas == null) return;
+        currentCanvas.SortOrder = order;
+        currentCanvas.OverrideSorting = true;
+    }
+}

@@ -5,36 +5,79 @@ namespace Dentworks.Engine.Physics;
 /// <summary>
 /// Reduces a mesh's vertices to the extreme points in a fixed set of directions: a convex hull of at most
 /// <see cref="DirectionCount"/> points, cheap for the solver's support queries and quick to redo after a
-/// dent (one vectorised pass over the vertices, no hull topology).
+/// dent (one vectorised pass over the vertices, no hull topology). It keeps each direction's extreme, so
+/// after a dent <see cref="Resample"/> looks at the moved vertices and passes over the whole mesh only for
+/// the directions whose extreme moved; the result is the one a full <see cref="Sample"/> gives.
 /// </summary>
-internal static class ConvexHullSampler
+internal sealed class ConvexHullSampler
 {
     public const int DirectionCount = 96;
 
-    private static readonly Vector3[] Directions = FibonacciSphere(DirectionCount);
+    internal static readonly Vector3[] Directions = FibonacciSphere(DirectionCount);
+
+    private static readonly int Lanes = Vector<float>.Count;
+
+    private readonly float[] _best = new float[DirectionCount];
+    private readonly int[] _index = new int[DirectionCount];
+    private readonly int[] _stale = new int[DirectionCount];
+    private readonly Vector3[] _scaled = new Vector3[DirectionCount];
+    private Vector3 _scale;
+    private int _vertexCount = -1;
+    private bool[] _moved = [];
+    private readonly List<int> _list = new();
+    private static readonly int[] _all = Enumerable.Range(0, DirectionCount).ToArray();
 
     /// <summary>Extreme points of <paramref name="vertices"/> scaled component-wise, without duplicates.</summary>
-    public static Vector3[] Sample(ReadOnlySpan<Vector3> vertices, Vector3 scale)
+    public Vector3[] Sample(ReadOnlySpan<Vector3> vertices, Vector3 scale)
     {
+        _scale = scale;
+        for (var j = 0; j < DirectionCount; j++) _scaled[j] = Directions[j] * scale;
+        _vertexCount = vertices.Length;
         if (vertices.Length == 0) return [];
-        var lanes = Vector<float>.Count;
-        var blocks = DirectionCount / lanes;
-        // Scaling the directions instead of every vertex picks the same extremes: dot(v·s, d) = dot(v, s·d).
-        var dx = new Vector<float>[blocks];
-        var dy = new Vector<float>[blocks];
-        var dz = new Vector<float>[blocks];
-        Span<float> x = stackalloc float[lanes], y = stackalloc float[lanes], z = stackalloc float[lanes];
-        for (var b = 0; b < blocks; b++)
-        {
-            for (var l = 0; l < lanes; l++)
+        for (var j = 0; j < DirectionCount; j++) _stale[j] = j;
+        Scan(vertices, _stale.AsSpan());
+        return Points(vertices);
+    }
+
+    /// <summary>
+    /// The points again after only <paramref name="moved"/> vertices changed since the last sample of the same
+    /// vertices at the same <paramref name="scale"/>; anything else takes a full sample.
+    /// </summary>
+    public Vector3[] Resample(ReadOnlySpan<Vector3> vertices, Vector3 scale, ReadOnlySpan<int> moved)
+    {
+        if (vertices.Length != _vertexCount || vertices.Length == 0 || scale != _scale) return Sample(vertices, scale);
+        if (_moved.Length != vertices.Length) _moved = new bool[vertices.Length];
+        _list.Clear();
+        var list = _list;
+        foreach (var i in moved)
+            if ((uint)i < (uint)vertices.Length && !_moved[i])
             {
-                var d = Directions[b * lanes + l] * scale;
-                (x[l], y[l], z[l]) = (d.X, d.Y, d.Z);
+                _moved[i] = true;
+                list.Add(i);
             }
-            dx[b] = new Vector<float>(x);
-            dy[b] = new Vector<float>(y);
-            dz[b] = new Vector<float>(z);
+        // Past half the mesh the moved vertices cost about as much as every vertex.
+        if (list.Count * 2 > vertices.Length)
+        {
+            foreach (var i in list) _moved[i] = false;
+            return Sample(vertices, scale);
         }
+        var stale = 0;
+        for (var j = 0; j < DirectionCount; j++)
+            if (_moved[_index[j]]) _stale[stale++] = j;
+        // The extremes that stayed put can only be beaten by a moved vertex; the ones that moved may have
+        // gone inwards, so their directions look at every vertex again.
+        list.Sort();
+        Update(vertices, list);
+        foreach (var i in list) _moved[i] = false;
+        if (stale > 0) Scan(vertices, _stale.AsSpan(0, stale));
+        return Points(vertices);
+    }
+
+    /// <summary>A full pass for the given directions, <see cref="Lanes"/> at a time.</summary>
+    private void Scan(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> directions)
+    {
+        var blocks = (directions.Length + Lanes - 1) / Lanes;
+        var (dx, dy, dz) = Blocks(directions, blocks);
         var best = new Vector<float>[blocks];
         var index = new Vector<int>[blocks];
         Array.Fill(best, new Vector<float>(float.NegativeInfinity));
@@ -48,16 +91,87 @@ internal static class ConvexHullSampler
             for (var b = 0; b < blocks; b++)
             {
                 var dot = vx * dx[b] + vy * dy[b] + vz * dz[b];
+                // Strictly greater: of equal extremes the first vertex stays.
                 var better = Vector.GreaterThan(dot, best[b]);
                 best[b] = Vector.Max(dot, best[b]);
                 index[b] = Vector.ConditionalSelect(better, vi, index[b]);
             }
         }
-        var picked = new HashSet<int>();
+        Store(directions, best, index);
+    }
+
+    /// <summary>Every direction's extreme against the <paramref name="moved"/> vertices (ascending) only.</summary>
+    private void Update(ReadOnlySpan<Vector3> vertices, List<int> moved)
+    {
+        var all = _all.AsSpan();
+        var blocks = DirectionCount / Lanes;
+        var (dx, dy, dz) = Blocks(all, blocks);
+        var best = new Vector<float>[blocks];
+        var index = new Vector<int>[blocks];
+        for (var b = 0; b < blocks; b++)
+        {
+            best[b] = new Vector<float>(_best, b * Lanes);
+            index[b] = new Vector<int>(_index, b * Lanes);
+        }
+        foreach (var i in moved)
+        {
+            var v = vertices[i];
+            var vx = new Vector<float>(v.X);
+            var vy = new Vector<float>(v.Y);
+            var vz = new Vector<float>(v.Z);
+            var vi = new Vector<int>(i);
+            for (var b = 0; b < blocks; b++)
+            {
+                var dot = vx * dx[b] + vy * dy[b] + vz * dz[b];
+                // An equal dot wins only for an earlier vertex, as the full pass in index order would pick it.
+                var better = Vector.GreaterThan(dot, best[b]) | Vector.Equals(dot, best[b]) & Vector.LessThan(vi, index[b]);
+                best[b] = Vector.ConditionalSelect(better, dot, best[b]);
+                index[b] = Vector.ConditionalSelect(better, vi, index[b]);
+            }
+        }
+        Store(all, best, index);
+    }
+
+    // Scaling the directions instead of every vertex picks the same extremes: dot(v·s, d) = dot(v, s·d).
+    private (Vector<float>[], Vector<float>[], Vector<float>[]) Blocks(ReadOnlySpan<int> directions, int blocks)
+    {
+        var dx = new Vector<float>[blocks];
+        var dy = new Vector<float>[blocks];
+        var dz = new Vector<float>[blocks];
+        Span<float> x = stackalloc float[Lanes], y = stackalloc float[Lanes], z = stackalloc float[Lanes];
+        for (var b = 0; b < blocks; b++)
+        {
+            for (var l = 0; l < Lanes; l++)
+            {
+                // A short last block repeats its last direction.
+                var d = _scaled[directions[Math.Min(b * Lanes + l, directions.Length - 1)]];
+                (x[l], y[l], z[l]) = (d.X, d.Y, d.Z);
+            }
+            dx[b] = new Vector<float>(x);
+            dy[b] = new Vector<float>(y);
+            dz[b] = new Vector<float>(z);
+        }
+        return (dx, dy, dz);
+    }
+
+    private void Store(ReadOnlySpan<int> directions, Vector<float>[] best, Vector<int>[] index)
+    {
+        for (var k = 0; k < directions.Length; k++)
+        {
+            var j = directions[k];
+            _best[j] = best[k / Lanes][k % Lanes];
+            _index[j] = index[k / Lanes][k % Lanes];
+        }
+    }
+
+    private Vector3[] Points(ReadOnlySpan<Vector3> vertices)
+    {
         var points = new List<Vector3>(DirectionCount);
-        foreach (var block in index)
-            for (var l = 0; l < lanes; l++)
-                if (picked.Add(block[l])) points.Add(vertices[block[l]] * scale);
+        for (var j = 0; j < DirectionCount; j++)
+        {
+            var i = _index[j];
+            if (Array.IndexOf(_index, i, 0, j) < 0) points.Add(vertices[i] * _scale);
+        }
         return points.ToArray();
     }
 

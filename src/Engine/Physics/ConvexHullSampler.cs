@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Dentworks.Engine.Physics;
 
@@ -25,7 +26,7 @@ internal sealed class ConvexHullSampler
     private int _vertexCount = -1;
     private bool[] _moved = [];
     private readonly List<int> _list = new();
-    private static readonly int[] _all = Enumerable.Range(0, DirectionCount).ToArray();
+    private static readonly int[] All = Enumerable.Range(0, DirectionCount).ToArray();
 
     /// <summary>Extreme points of <paramref name="vertices"/> scaled component-wise, without duplicates.</summary>
     public Vector3[] Sample(ReadOnlySpan<Vector3> vertices, Vector3 scale)
@@ -76,92 +77,80 @@ internal sealed class ConvexHullSampler
     /// <summary>A full pass for the given directions, <see cref="Lanes"/> at a time.</summary>
     private void Scan(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> directions)
     {
-        var blocks = (directions.Length + Lanes - 1) / Lanes;
-        var (dx, dy, dz) = Blocks(directions, blocks);
-        var best = new Vector<float>[blocks];
-        var index = new Vector<int>[blocks];
-        Array.Fill(best, new Vector<float>(float.NegativeInfinity));
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            var v = vertices[i];
-            var vx = new Vector<float>(v.X);
-            var vy = new Vector<float>(v.Y);
-            var vz = new Vector<float>(v.Z);
-            var vi = new Vector<int>(i);
-            for (var b = 0; b < blocks; b++)
-            {
-                var dot = vx * dx[b] + vy * dy[b] + vz * dz[b];
-                // Strictly greater: of equal extremes the first vertex stays.
-                var better = Vector.GreaterThan(dot, best[b]);
-                best[b] = Vector.Max(dot, best[b]);
-                index[b] = Vector.ConditionalSelect(better, vi, index[b]);
-            }
-        }
-        Store(directions, best, index);
+        Span<Block> blocks = stackalloc Block[(directions.Length + Lanes - 1) / Lanes];
+        Load(blocks, directions, fresh: true);
+        for (var i = 0; i < vertices.Length; i++) Visit(blocks, vertices[i], i, ties: false);
+        Store(blocks, directions);
     }
 
     /// <summary>Every direction's extreme against the <paramref name="moved"/> vertices (ascending) only.</summary>
     private void Update(ReadOnlySpan<Vector3> vertices, List<int> moved)
     {
-        var all = _all.AsSpan();
-        var blocks = DirectionCount / Lanes;
-        var (dx, dy, dz) = Blocks(all, blocks);
-        var best = new Vector<float>[blocks];
-        var index = new Vector<int>[blocks];
-        for (var b = 0; b < blocks; b++)
+        Span<Block> blocks = stackalloc Block[DirectionCount / Lanes];
+        Load(blocks, All, fresh: false);
+        foreach (var i in moved) Visit(blocks, vertices[i], i, ties: true);
+        Store(blocks, All);
+    }
+
+    /// <summary>
+    /// Lets vertex <paramref name="i"/> compete in every block. In index order a strictly greater dot is enough
+    /// (of equal extremes the first stays); out of it, <paramref name="ties"/> lets an equal dot win for an
+    /// earlier vertex, as the full pass in index order would pick it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Visit(Span<Block> blocks, Vector3 v, int i, bool ties)
+    {
+        var vx = new Vector<float>(v.X);
+        var vy = new Vector<float>(v.Y);
+        var vz = new Vector<float>(v.Z);
+        var vi = new Vector<int>(i);
+        for (var b = 0; b < blocks.Length; b++)
         {
-            best[b] = new Vector<float>(_best, b * Lanes);
-            index[b] = new Vector<int>(_index, b * Lanes);
+            ref var block = ref blocks[b];
+            var dot = vx * block.X + vy * block.Y + vz * block.Z;
+            var better = Vector.GreaterThan(dot, block.Best);
+            if (ties) better |= Vector.Equals(dot, block.Best) & Vector.LessThan(vi, block.Index);
+            block.Best = Vector.ConditionalSelect(better, dot, block.Best);
+            block.Index = Vector.ConditionalSelect(better, vi, block.Index);
         }
-        foreach (var i in moved)
-        {
-            var v = vertices[i];
-            var vx = new Vector<float>(v.X);
-            var vy = new Vector<float>(v.Y);
-            var vz = new Vector<float>(v.Z);
-            var vi = new Vector<int>(i);
-            for (var b = 0; b < blocks; b++)
-            {
-                var dot = vx * dx[b] + vy * dy[b] + vz * dz[b];
-                // An equal dot wins only for an earlier vertex, as the full pass in index order would pick it.
-                var better = Vector.GreaterThan(dot, best[b]) | Vector.Equals(dot, best[b]) & Vector.LessThan(vi, index[b]);
-                best[b] = Vector.ConditionalSelect(better, dot, best[b]);
-                index[b] = Vector.ConditionalSelect(better, vi, index[b]);
-            }
-        }
-        Store(all, best, index);
     }
 
     // Scaling the directions instead of every vertex picks the same extremes: dot(v·s, d) = dot(v, s·d).
-    private (Vector<float>[], Vector<float>[], Vector<float>[]) Blocks(ReadOnlySpan<int> directions, int blocks)
+    private void Load(Span<Block> blocks, ReadOnlySpan<int> directions, bool fresh)
     {
-        var dx = new Vector<float>[blocks];
-        var dy = new Vector<float>[blocks];
-        var dz = new Vector<float>[blocks];
         Span<float> x = stackalloc float[Lanes], y = stackalloc float[Lanes], z = stackalloc float[Lanes];
-        for (var b = 0; b < blocks; b++)
+        Span<float> best = stackalloc float[Lanes];
+        Span<int> index = stackalloc int[Lanes];
+        for (var b = 0; b < blocks.Length; b++)
         {
             for (var l = 0; l < Lanes; l++)
             {
                 // A short last block repeats its last direction.
-                var d = _scaled[directions[Math.Min(b * Lanes + l, directions.Length - 1)]];
+                var j = directions[Math.Min(b * Lanes + l, directions.Length - 1)];
+                var d = _scaled[j];
                 (x[l], y[l], z[l]) = (d.X, d.Y, d.Z);
+                (best[l], index[l]) = fresh ? (float.NegativeInfinity, 0) : (_best[j], _index[j]);
             }
-            dx[b] = new Vector<float>(x);
-            dy[b] = new Vector<float>(y);
-            dz[b] = new Vector<float>(z);
+            blocks[b] = new Block(new Vector<float>(x), new Vector<float>(y), new Vector<float>(z), new Vector<float>(best), new Vector<int>(index));
         }
-        return (dx, dy, dz);
     }
 
-    private void Store(ReadOnlySpan<int> directions, Vector<float>[] best, Vector<int>[] index)
+    private void Store(ReadOnlySpan<Block> blocks, ReadOnlySpan<int> directions)
     {
         for (var k = 0; k < directions.Length; k++)
         {
             var j = directions[k];
-            _best[j] = best[k / Lanes][k % Lanes];
-            _index[j] = index[k / Lanes][k % Lanes];
+            _best[j] = blocks[k / Lanes].Best[k % Lanes];
+            _index[j] = blocks[k / Lanes].Index[k % Lanes];
         }
+    }
+
+    /// <summary><see cref="Lanes"/> scaled directions and the best dot and vertex found for each so far.</summary>
+    private struct Block(Vector<float> x, Vector<float> y, Vector<float> z, Vector<float> best, Vector<int> index)
+    {
+        public readonly Vector<float> X = x, Y = y, Z = z;
+        public Vector<float> Best = best;
+        public Vector<int> Index = index;
     }
 
     private Vector3[] Points(ReadOnlySpan<Vector3> vertices)

@@ -16,21 +16,43 @@ public sealed class MeshCollider : Collider
     private Mesh? _mesh;
     private bool _convex;
     private bool _warnedConcave;
+    // The hull's sample of the mesh, redone after a dent from the vertices the dent moved.
+    private ConvexHullSampler _sampler = new();
+    private Mesh? _sampled;
+    private List<int> _moved = new();
+    private bool _resample = true;
 
     public Mesh? SharedMesh
     {
         get => _mesh;
-        set { _mesh = value; Changed(); }
+        set { _mesh = value; Rebuild(); }
     }
 
     public bool Convex
     {
         get => _convex;
-        set { _convex = value; Changed(); }
+        set { _convex = value; Rebuild(); }
     }
 
     /// <summary>Reads the mesh again before the next step or query.</summary>
-    public void Rebuild() => Changed();
+    public void Rebuild()
+    {
+        _resample = true;
+        Changed();
+    }
+
+    /// <summary>
+    /// Reads the mesh again before the next step or query after only the <paramref name="moved"/> vertices
+    /// changed: a hull then looks at those and at the extremes they may have given up, not at every vertex.
+    /// </summary>
+    public void Rebuild(IReadOnlyList<int> moved)
+    {
+        // Past half the mesh, a full pass costs no more than the moved vertices.
+        if (_moved.Count + moved.Count > (_mesh?.VertexCount ?? 0) / 2) _resample = true;
+        if (_resample) _moved.Clear();
+        else _moved.AddRange(moved);
+        Changed();
+    }
 
     internal override void BuildShapes(List<RigidBodyShape> into, in ShapePose pose, bool dynamicBody)
     {
@@ -45,6 +67,7 @@ public sealed class MeshCollider : Collider
             into.Add(new ColliderShape(this, Hull(_mesh, pose.Scale), pose.Position, pose.Rotation));
             return;
         }
+        _moved.Clear();
         var vertices = new Vector3[_mesh.VertexCount];
         var source = _mesh.Vertices;
         for (var i = 0; i < vertices.Length; i++) vertices[i] = pose.Place(source[i]);
@@ -52,9 +75,13 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < triangles.Indices.Length; i++) into.Add(new ColliderTriangle(this, triangles, i));
     }
 
-    private static RigidBodyShape Hull(Mesh mesh, Vector3 scale)
+    private RigidBodyShape Hull(Mesh mesh, Vector3 scale)
     {
-        var points = ConvexHullSampler.Sample(mesh.Vertices, scale);
+        var points = _resample || !ReferenceEquals(_sampled, mesh)
+            ? _sampler.Sample(mesh.Vertices, scale)
+            : _sampler.Resample(mesh.Vertices, scale, CollectionsMarshal.AsSpan(_moved));
+        (_sampled, _resample) = (mesh, false);
+        _moved.Clear();
         if (HasVolume(points)) return new HullShape(MemoryMarshal.Cast<Vector3, JVector>(points.AsSpan()).ToArray());
         // Flat or line-like meshes have no volume: use their bounds with a minimum thickness.
         var size = Vector3.Max(mesh.BoundsSize * scale, new Vector3(BoxCollider.MinimumExtent));
@@ -88,5 +115,9 @@ public sealed class MeshCollider : Collider
         return best;
     }
 
-    private protected override void OnCloned() => _warnedConcave = false;
+    private protected override void OnCloned()
+    {
+        _warnedConcave = false;
+        (_sampler, _sampled, _moved, _resample) = (new ConvexHullSampler(), null, new List<int>(), true);
+    }
 }

@@ -10,6 +10,7 @@ public sealed class VertexGrid
 {
     private readonly float _inverseCell;
     private readonly Vector3 _min;
+    private readonly Vector3 _max;
     private readonly int _nx, _ny, _nz;
     private readonly int[] _cellStart;
     private readonly int[] _points;
@@ -38,6 +39,7 @@ public sealed class VertexGrid
         var cell = MathF.Max(cellSize, MathF.Cbrt(MathF.Max(size.X * size.Y * size.Z, 1e-9f) / positions.Length));
         _inverseCell = 1f / cell;
         _min = min;
+        _max = max;
         _nx = Math.Max(1, (int)(size.X * _inverseCell) + 1);
         _ny = Math.Max(1, (int)(size.Y * _inverseCell) + 1);
         _nz = Math.Max(1, (int)(size.Z * _inverseCell) + 1);
@@ -61,11 +63,18 @@ public sealed class VertexGrid
     public void Query(Vector3 center, float radius, List<int> into)
     {
         var start = into.Count;
+        var r2 = radius * radius;
+        // A query holding every point (a hit larger than the mesh) lists them all, already in order.
+        if (_positions.Length > 0 && Vector3.Max(Vector3.Abs(center - _min), Vector3.Abs(center - _max)).LengthSquared() <= r2)
+        {
+            into.EnsureCapacity(start + _positions.Length);
+            for (var i = 0; i < _positions.Length; i++) into.Add(i);
+            return;
+        }
         var lo = Vector3.Max((center - new Vector3(radius) - _min) * _inverseCell, Vector3.Zero);
         var hi = (center + new Vector3(radius) - _min) * _inverseCell;
         int x1 = Math.Min(_nx - 1, (int)hi.X), y1 = Math.Min(_ny - 1, (int)hi.Y), z1 = Math.Min(_nz - 1, (int)hi.Z);
         if (hi.X < 0 || hi.Y < 0 || hi.Z < 0) return;
-        var r2 = radius * radius;
         for (var z = (int)lo.Z; z <= z1; z++)
         for (var y = (int)lo.Y; y <= y1; y++)
         for (var x = (int)lo.X; x <= x1; x++)

@@ -296,7 +296,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             sum += DeformMesh(own, m_originalColliders[i], collider.Transform, contactPoint, impactVelocity, false, out var moved);
             // An untouched hull keeps its mesh: rebuilding it is the expensive part of an impact.
             if (moved == 0) continue;
-            if (ReferenceEquals(collider.SharedMesh, own)) collider.Rebuild();
+            if (ReferenceEquals(collider.SharedMesh, own)) collider.Rebuild(_moved);
             else collider.SharedMesh = own;
             _collidersDented = true;
         }

@@ -9,6 +9,7 @@ public sealed class VertexGridTests
     [InlineData(0.5f, 0.3f)]  // cells larger than the query
     [InlineData(0.1f, 1.2f)]  // a query spanning many cells
     [InlineData(1f, 10f)]     // everything
+    [InlineData(0.5f, 2.5f)]  // all but the farthest corner's points
     [InlineData(0.5f, 0f)]    // a point query
     public void A_query_finds_the_same_points_as_a_plain_loop_in_index_order(float cell, float radius)
     {

@@ -37,9 +37,17 @@ public sealed class MenuNavigator : Behaviour
         _frame.GameObject.SetActive(false);
     }
 
+    /// <summary>Over a map the navigator only works while a window is open, so the driving keys stay the car's.</summary>
+    public bool onlyInWindows;
+
     protected override void Update()
     {
-        if (IsSuspended()) return;
+        if (IsSuspended() || (onlyInWindows && Windows.UserInterfaceManager.Instance is not { CurrentOpenedWindowsCount: > 0 }))
+        {
+            Focused = null;
+            ShowFrame();
+            return;
+        }
         var candidates = Candidates();
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
         if (Input.GetMouseButtonDown(0)) Focused = null;
@@ -58,7 +66,7 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>A window of the window manager closes first, then the screen manager steps back.</summary>
     private static void Back()
     {
-        if (Windows.UserInterfaceManager.Instance is { CurrentOpenedWindowsCount: > 0 } windows) windows.CloseLastWindow();
+        if (Windows.UserInterfaceManager.Instance is { } windows && (windows.CurrentOpenedWindowsCount > 0 || windows.IsBusy)) windows.Back();
         else UIManager.Back();
     }
 

@@ -71,6 +71,22 @@ public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
 
     public void CloseLastWindow() => CloseActiveWindow().Forget("[Windows] close");
 
+    /// <summary>Closes the window of this configuration wherever it stands in the stack; one not open is left alone.</summary>
+    public Task CloseWindow(WindowConfig config) => Enqueue(() => CloseCore(config.Id));
+
+    public bool IsWindowOpen(string id) => activeWindows.Any(w => IdOf(w) == id);
+
+    /// <summary>
+    /// Esc or the gamepad's B: the top window's own back action, else it closes. A press during a transition
+    /// is dropped, so one press never closes two windows; a window that ignores back stays.
+    /// </summary>
+    public void Back()
+    {
+        if (IsBusy || TopWindow is not { } top || top.ignoresBack) return;
+        if (top.onBack != null) top.onBack();
+        else CloseLastWindow();
+    }
+
     /// <summary>Closes every open window, top first.</summary>
     public Task CloseAllWindows() => Enqueue(async () => { while (activeWindows.Count > 0) await CloseCore(); });
 
@@ -137,11 +153,13 @@ public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
         windowToPush = null;
     }
 
-    private async Task CloseCore()
+    private async Task CloseCore() => await CloseCore(null);
+
+    private async Task CloseCore(string? id)
     {
-        if (activeWindows.Count == 0) return;
-        windowSortOrder--;
-        var window = activeWindows[^1];
+        var window = id == null ? activeWindows.LastOrDefault() : activeWindows.FirstOrDefault(w => IdOf(w) == id);
+        if (window == null) return;
+        if (window == activeWindows[^1]) windowSortOrder--;
         await Transition(window.WindowAnimation.OpenSpeed, done => window.WindowAnimation.CloseWindow(done));
         activeWindows.Remove(window);
         onClosedWindow(IdOf(window));

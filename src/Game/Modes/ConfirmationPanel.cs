@@ -14,7 +14,7 @@ public sealed class ConfirmationPanel : Behaviour
     public Image? _image;
 
     /// <summary>The window that shows the question; without one the dialog and its blocker show and hide.</summary>
-    public PanelWindow? Window;
+    public Windows.PanelWindow? Window;
 
     private Action? onConfirmAction;
     private Action? onCancelAction;

@@ -14,7 +14,7 @@ public sealed class ExitConfirmPanel : Behaviour
     public Text? Title;
 
     /// <summary>The window that shows the question; without one it simply shows and hides.</summary>
-    public PanelWindow? Window;
+    public Windows.PanelWindow? Window;
 
     private bool _open;
 
@@ -57,6 +57,10 @@ public sealed class ExitConfirmPanel : Behaviour
         SendMissionEndEvent();
         SceneLoader.Instance?.LoadGarage();
     }
+
+    public void Confirm() => ConfirmExit(true);
+
+    public void Decline() => ConfirmExit(false);
 
     /// <summary>The analytics event that marks leaving the current mission, when one is named.</summary>
     public static void SendMissionEndEvent()

@@ -33,7 +33,7 @@ public sealed class GameOverPanel : Behaviour
     public Text? TitleText;
 
     /// <summary>The window that shows the panel; without one the panel simply shows.</summary>
-    public PanelWindow? Window;
+    public Windows.PanelWindow? Window;
 
     private bool _rewardDoubled;
     private float _moneyReward;

@@ -41,19 +41,26 @@ public static class MapPanels
         var (root, box) = Modal(parent, "PausePanel", new Vector2(440, 424));
         PopupBuilder.Title(box, Localization.Get("paused"));
         var panel = root.AddComponent<PausePanel>();
-        panel.Window = new PanelWindow(windows, "pause", root, panel.ContinueButton);
-        var entries = new (string Name, string Word, Action Click)[]
+        panel.Window = AsWindow(root, windows, "pause", panel.ContinueButton);
+        // Clicks are bound to the panel's methods, never to closures, so the map's instance of this template calls its own panel.
+        var entries = new (string Name, string Word, Action? Click)[]
         {
             ("ContinueButton", "continue", panel.ContinueButton),
             ("RestartButton", "restart", panel.RestartButton),
-            ("PauseControlsButton", "controls_card", () => windows.OpenWindow(card, false).Forget("[Panels] controls card")),
+            ("PauseControlsButton", "controls_card", null),
             ("ExitToGarageButton", "garage", panel.MenuButton),
         };
         for (var i = 0; i < entries.Length; i++)
         {
             var b = UiFactory.Button(box, entries[i].Name, Localization.Get(entries[i].Word), new Vector2(300, 58), i == 0 ? UiTheme.Accent : UiTheme.Panel, 24);
             b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100 + i * 74), new Vector2(300, 58));
-            b.Clicked += entries[i].Click;
+            if (entries[i].Click is { } click) b.Clicked += click;
+            else
+            {
+                var open = b.GameObject.AddComponent<ButtonOpenWindow>();
+                open.windowConfig = card;
+                open.needClosePrevious = false;
+            }
         }
     }
 
@@ -64,10 +71,10 @@ public static class MapPanels
         title.Rect().SizeDelta = new Vector2(500, 110);
         title.FontSize = 30;
         var panel = root.AddComponent<ExitConfirmPanel>();
-        panel.Window = new PanelWindow(windows, "exit_confirm", root, () => panel.ConfirmExit(false));
+        panel.Window = AsWindow(root, windows, "exit_confirm", panel.Decline);
         panel.Title = title;
-        PopupBuilder.BottomButton(box, "ExitConfirmYesButton", Localization.Get("yes"), -120).Clicked += () => panel.ConfirmExit(true);
-        PopupBuilder.BottomButton(box, "ExitConfirmNoButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += () => panel.ConfirmExit(false);
+        PopupBuilder.BottomButton(box, "ExitConfirmYesButton", Localization.Get("yes"), -120).Clicked += panel.Confirm;
+        PopupBuilder.BottomButton(box, "ExitConfirmNoButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += panel.Decline;
     }
 
     private static void BuildGameOver(UserInterfaceManager windows, Transform parent)
@@ -99,7 +106,7 @@ public static class MapPanels
 
         var panel = root.AddComponent<GameOverPanel>();
         // The run is over: Esc / B do not close it, one of its buttons must be chosen.
-        panel.Window = new PanelWindow(windows, "game_over", root, null);
+        panel.Window = AsWindow(root, windows, "game_over", null);
         panel.TitleText = title;
         panel.RewardMoneyText = money;
         panel.RewardSPText = exp;
@@ -164,9 +171,23 @@ public static class MapPanels
         panel.PriceText = price;
         panel.Panel = root;
         panel._image = blocker;
-        panel.Window = new PanelWindow(windows, "purchase_confirm", host.GameObject, panel.CancelConfirmation);
+        panel.Window = AsWindow(host.GameObject, windows, "purchase_confirm", panel.CancelConfirmation);
         PopupBuilder.BottomButton(box, "ConfirmPurchaseButton", Localization.Get("yes"), -120).Clicked += panel.ConfirmPurchase;
         PopupBuilder.BottomButton(box, "CancelConfirmationButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += panel.CancelConfirmation;
+    }
+
+    private static PanelWindow AsWindow(GameObject panel, UserInterfaceManager windows, string id, Action? onBack)
+    {
+        // Set up while inactive: built live, the panel joins the manager as it wakes; built into the
+        // template, only the map's instance wakes and joins.
+        panel.SetActive(false);
+        var window = panel.AddComponent<PanelWindow>();
+        window.manager = windows;
+        window.id = id;
+        window.onBack = onBack;
+        window.waitsForAnswer = onBack == null;
+        panel.SetActive(true);
+        return window;
     }
 
     // A dimmed full-screen backdrop with a centred box that pops in on real time.

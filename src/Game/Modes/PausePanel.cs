@@ -18,7 +18,7 @@ public sealed class PausePanel : Behaviour
     public float timescale = 0.05f;
 
     /// <summary>The window that shows the panel; without one the panel simply shows and hides.</summary>
-    public PanelWindow? Window;
+    public Windows.PanelWindow? Window;
 
     private bool _open;
 

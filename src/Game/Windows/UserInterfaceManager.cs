@@ -11,16 +11,16 @@ namespace Dentworks.Game.Windows;
 /// A transition that never reports its end is given up after its animation time plus a second.
 /// Main thread only.
 /// </summary>
-public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
+public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>, ICloneAware
 {
     private const float GiveUpAfter = 1f;
 
     public WindowConfig? startWindow;
     public int windowSortOrder = 100;
 
-    private readonly Dictionary<string, Window> windowPool = new(StringComparer.Ordinal);
-    private readonly List<Window> activeWindows = new();
-    private readonly Queue<(Func<Task> Run, TaskCompletionSource Done)> _queue = new();
+    private Dictionary<string, Window> windowPool = new(StringComparer.Ordinal);
+    private List<Window> activeWindows = new();
+    private Queue<(Func<Task> Run, TaskCompletionSource Done)> _queue = new();
     private Window? windowToPush;
     private bool isProceeding;
     private bool _busy;
@@ -38,6 +38,14 @@ public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
     public IEnumerable<string> OpenWindowIds => activeWindows.Select(IdOf);
 
     public Window? TopWindow => activeWindows.Count > 0 ? activeWindows[^1] : null;
+
+    /// <summary>An instance of a template starts with a pool of its own: its panels register as they wake.</summary>
+    void ICloneAware.OnCloned()
+    {
+        windowPool = new(StringComparer.Ordinal);
+        activeWindows = new();
+        _queue = new();
+    }
 
     protected override void Init()
     {

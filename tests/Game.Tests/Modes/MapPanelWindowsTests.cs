@@ -36,6 +36,14 @@ public sealed class MapPanelWindowsTests
         Assert.True(pause.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
 
+        // The question's own No button closes the map's panel (not the template's it was built from).
+        pause.MenuButton();
+        run.T.Advance(0.5f);
+        Assert.True(run.T.Host.Ui.Click("ExitConfirmNoButton"));
+        run.T.Advance(0.5f);
+        Assert.Equal(["pause"], windows.OpenWindowIds);
+        Assert.False(exit.IsOpen);
+
         Tap(run, Key.Escape);
         run.T.Advance(0.5f);
         Assert.Empty(windows.OpenWindowIds);

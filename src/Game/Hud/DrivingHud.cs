@@ -48,8 +48,8 @@ public static class DrivingHud
         resetter.buttonActive = resetter.buttonView;
         reset.Clicked += resetter.ResetCar;
         hints.AddButtonHint(reset, DrivingAction.Reset);
-        // Repair, under reset: paid with money while no rewarded videos are offered on the desktop.
-        var repair = Round(t, "buttonRepair", Localization.Get("repair"), new Vector2(1, 0), new Vector2(-18, 118), 88, 18);
+        // Repair, under reset and its key hint: paid with money while no rewarded videos are offered on the desktop.
+        var repair = Round(t, "buttonRepair", Localization.Get("repair"), new Vector2(1, 0), new Vector2(-18, 136), 88, 18);
         var repairer = repair.GameObject.AddComponent<RepairButton>();
         repairer.useMoney = true;
         repair.Clicked += repairer.RepairButtonClick;

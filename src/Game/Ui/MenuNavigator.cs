@@ -28,6 +28,8 @@ public sealed class MenuNavigator : Behaviour
     protected override void Awake()
     {
         var canvas = UiFactory.Canvas("FocusCanvas", 5000, Transform);
+        // Over every window, also where the navigator itself sits inside another canvas.
+        canvas.GetComponent<Canvas>()!.OverrideSorting = true;
         _frame = UiFactory.Panel(canvas.Transform, "FocusFrame", Color.Clear, 16);
         _frame.OutlineColor = UiTheme.Text;
         _frame.OutlineWidth = 3;

@@ -52,7 +52,8 @@ public sealed class CanvasGroupWindowAnimation : AbstractWindowAnimation
         var to = open ? 1f : 0f;
         // Resume from wherever an interrupted fade left the opacity.
         var total = openSpeed * MathF.Abs(to - from);
-        for (var t = 0f; t < total; t += Time.UnscaledDeltaTime)
+        // The frame the window opens in already shows it a step in, so it can be seen and clicked at once.
+        for (var t = Time.UnscaledDeltaTime; t < total; t += Time.UnscaledDeltaTime)
         {
             Group.Alpha = from + (to - from) * (t / total);
             yield return null;

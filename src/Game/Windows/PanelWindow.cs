@@ -20,22 +20,31 @@ public sealed class PanelWindow : Behaviour
 
     public WindowConfig Config => _config ?? new WindowConfig(id, GameObject);
 
+    /// <summary>The panel is a window of a manager now.</summary>
+    public bool IsAttached => _config != null && _config.window == GameObject;
+
+    private UserInterfaceManager? Manager => manager != null ? manager : UserInterfaceManager.Instance;
+
     protected override void Awake() => Attach();
 
     /// <summary>Takes the panel into the manager, closed; again after instancing, where the copied configuration names the original.</summary>
     public void Attach()
     {
-        if (manager == null || (_config != null && _config.window == GameObject)) return;
+        if (IsAttached || Manager is not { } windows) return;
+        manager = windows;
         _config = new WindowConfig(id, GameObject);
-        var window = manager.Register(_config, GameObject);
+        var window = windows.Register(_config, GameObject);
         window.onBack = onBack;
         window.ignoresBack = waitsForAnswer;
     }
 
-    public void Open()
+    /// <summary>Opens the panel as a window; false when there is no manager to open it with.</summary>
+    public bool Open()
     {
         Attach();
-        if (manager != null && _config != null) manager.OpenWindow(_config, false).Forget("[Windows] open " + id);
+        if (manager == null || _config == null) return false;
+        manager.OpenWindow(_config, false).Forget("[Windows] open " + id);
+        return true;
     }
 
     public void Close()

@@ -2,6 +2,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.UI;
 using Dentworks.Game.Modes;
 using Dentworks.Game.Settings;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Game.Ui;
 using Dentworks.Game.Windows;
 
@@ -104,19 +105,9 @@ public sealed class MapPanelWindowsTests
 
     private static Selectable? Tap(MapRunRig run, Key key)
     {
-        run.T.Host.Input.TapVirtualKey(key);
-        run.T.Tick(3);
-        run.T.Host.Ui.Layout();
+        MenuKeys.Tap(run.T, key);
         return GameObject.FindObjectOfType<MenuNavigator>()!.Focused;
     }
 
-    private static void Pad(MapRunRig run, GamepadButton button)
-    {
-        var buttons = new bool[Enum.GetValues<GamepadButton>().Length];
-        buttons[(int)button] = true;
-        run.T.Host.Input.SetGamepad(true, new float[6], buttons);
-        run.T.Tick();
-        run.T.Host.Input.SetGamepad(true, new float[6], new bool[buttons.Length]);
-        run.T.Tick(2);
-    }
+    private static void Pad(MapRunRig run, GamepadButton button) => MenuKeys.Pad(run.T, button);
 }

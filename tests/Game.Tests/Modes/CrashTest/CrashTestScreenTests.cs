@@ -1,6 +1,7 @@
 using Dentworks.Engine;
 using Dentworks.Game.Core;
 using Dentworks.Game.Modes.CrashTest;
+using Dentworks.Game.Tests.Support;
 using Dentworks.Game.Windows;
 
 namespace Dentworks.Game.Tests.Modes.CrashTest;
@@ -85,7 +86,7 @@ public sealed class CrashTestScreenTests
         Assert.Equal(["crash_test_result"], UserInterfaceManager.Instance!.OpenWindowIds);
         Assert.Equal(1f, rig.Ui.roundEndPanel!.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
 
-        rig.Game.T.Host.Input.TapVirtualKey(Key.Escape);
+        MenuKeys.Tap(rig.Game.T, Key.Escape);
         rig.RealSeconds(0.6f);
         Assert.Equal(["crash_test_result"], UserInterfaceManager.Instance!.OpenWindowIds);
         Assert.True(rig.Ui.roundEndPanel!.ActiveSelf);

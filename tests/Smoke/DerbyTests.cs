@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Dentworks.Tests.Smoke.Support;
 
@@ -22,7 +23,9 @@ public sealed class DerbyTests(DisplayFixture fixture)
             click derby:plus
             dump waiting.json
             click derby:start
-            wait 6
+            wait 3
+            dump hunting.json
+            wait 3
             dump fighting.json
             bot-hp 0 0
             bot-hp 1 0
@@ -46,12 +49,12 @@ public sealed class DerbyTests(DisplayFixture fixture)
         Assert.Equal(3, fighting.GetProperty("botsAlive").GetInt32());
         Assert.True(fighting.GetProperty("inProgress").GetBoolean());
         Assert.True(fighting.GetProperty("fightTime").GetSingle() > 1f, "the stopwatch did not run");
-        using (var state = JsonDocument.Parse(File.ReadAllText(run.PathOf("fighting.json"))))
-        {
-            var bots = state.RootElement.GetProperty("vehicles").EnumerateArray().Where(v => v.GetProperty("tag").GetString() == "AI").ToList();
-            Assert.Equal(3, bots.Count);
-            Assert.Contains(bots, b => b.GetProperty("speed").GetSingle() > 5f);
-        }
+        // The bots hunt: between two looks three seconds apart at least one has driven off (a single look
+        // can catch every bot backing out or turning at a standstill).
+        var earlier = Bots(run, "hunting.json");
+        var later = Bots(run, "fighting.json");
+        Assert.Equal(3, later.Count);
+        Assert.Contains(later, b => b.Speed > 5f || earlier.Any(e => e.Name == b.Name && Vector3.Distance(e.At, b.At) > 3f));
 
         var slowed = Derby(run, "slowed.json");
         Assert.Equal(3, slowed.GetProperty("botsCrashed").GetInt32());
@@ -66,5 +69,20 @@ public sealed class DerbyTests(DisplayFixture fixture)
     {
         using var state = JsonDocument.Parse(File.ReadAllText(run.PathOf(file)));
         return state.RootElement.GetProperty("derby").Clone();
+    }
+
+    private sealed record Bot(string Name, Vector3 At, float Speed);
+
+    private static List<Bot> Bots(GameRun run, string file)
+    {
+        using var state = JsonDocument.Parse(File.ReadAllText(run.PathOf(file)));
+        return state.RootElement.GetProperty("vehicles").EnumerateArray()
+            .Where(v => v.GetProperty("tag").GetString() == "AI")
+            .Select(v =>
+            {
+                var p = v.GetProperty("position").EnumerateArray().Select(c => c.GetSingle()).ToArray();
+                return new Bot(v.GetProperty("name").GetString()!, new Vector3(p[0], p[1], p[2]), v.GetProperty("speed").GetSingle());
+            })
+            .ToList();
     }
 }

@@ -3,12 +3,14 @@ using Dentworks.Engine;
 using Dentworks.Engine.UI;
 using Dentworks.Game.Modes;
 using Dentworks.Game.Ui;
+using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Hud;
 
 /// <summary>
-/// The driving screen over a map: speedometer, the phone's touch controls (they work with the mouse),
-/// nitro, reset, repair, camera and pause buttons.
+/// The driving screen over a map: speedometer, health, the impact readout, the nitro gauge and the reset,
+/// repair, camera and pause buttons; the bound keys beside each action, or, when turned on in the settings,
+/// the phone's touch controls (they work with the mouse).
 /// </summary>
 public static class DrivingHud
 {
@@ -32,6 +34,7 @@ public static class DrivingHud
         speedometer.speedText = speed;
         CarHealthHud.Build(t, ButtonColor);
         ImpactReadoutHud.Build(t);
+        var hints = DrivingKeyHints.Build(t, ButtonColor);
 
         // Pause, top left corner.
         var pause = Round(t, "PausePanelOpenButton", "II", new Vector2(0, 0), new Vector2(18, 18), 64, 28);
@@ -44,24 +47,31 @@ public static class DrivingHud
         resetter.buttonView = (Image)reset.TargetGraphic!;
         resetter.buttonActive = resetter.buttonView;
         reset.Clicked += resetter.ResetCar;
-        // Repair, under reset: paid with money while no rewarded videos are offered on the desktop.
-        var repair = Round(t, "buttonRepair", Localization.Get("repair"), new Vector2(1, 0), new Vector2(-18, 118), 88, 18);
+        hints.AddButtonHint(reset, DrivingAction.Reset);
+        // Repair, under reset and its key hint: paid with money while no rewarded videos are offered on the desktop.
+        var repair = Round(t, "buttonRepair", Localization.Get("repair"), new Vector2(1, 0), new Vector2(-18, 136), 88, 18);
         var repairer = repair.GameObject.AddComponent<RepairButton>();
         repairer.useMoney = true;
         repair.Clicked += repairer.RepairButtonClick;
         var camera = Round(t, "buttonCamera", Localization.Get("camera"), new Vector2(1, 0), new Vector2(-118, 18), 88, 18);
         var changer = camera.GameObject.AddComponent<ChangeCameraButton>();
         camera.Clicked += changer.ChangeCameraMode;
+        hints.AddButtonHint(camera, DrivingAction.Camera);
 
+        var touch = UiFactory.Node(t, "TouchButtons").Stretch();
+        hints.touchButtons = touch.GameObject;
+        var pedals = touch.Transform;
         // Steering, bottom left.
-        Touch(t, "buttonLeft", "◀", new Vector2(0, 1), new Vector2(24, -24), TouchDriveButton.Control.Left);
-        Touch(t, "buttonRight", "▶", new Vector2(0, 1), new Vector2(164, -24), TouchDriveButton.Control.Right);
+        Touch(pedals, "buttonLeft", "◀", new Vector2(0, 1), new Vector2(24, -24), TouchDriveButton.Control.Left);
+        Touch(pedals, "buttonRight", "▶", new Vector2(0, 1), new Vector2(164, -24), TouchDriveButton.Control.Right);
 
         // Pedals, handbrake and nitro, bottom right.
-        Touch(t, "buttonGas", Localization.Get("gas"), new Vector2(1, 1), new Vector2(-24, -24), TouchDriveButton.Control.Gas);
-        Touch(t, "buttonBrake", Localization.Get("brake"), new Vector2(1, 1), new Vector2(-164, -24), TouchDriveButton.Control.Brake);
-        Touch(t, "buttonHandbrake", Localization.Get("handbrake"), new Vector2(1, 1), new Vector2(-94, -164), TouchDriveButton.Control.Handbrake, 110);
-        BuildNitro(t);
+        Touch(pedals, "buttonGas", Localization.Get("gas"), new Vector2(1, 1), new Vector2(-24, -24), TouchDriveButton.Control.Gas);
+        Touch(pedals, "buttonBrake", Localization.Get("brake"), new Vector2(1, 1), new Vector2(-164, -24), TouchDriveButton.Control.Brake);
+        Touch(pedals, "buttonHandbrake", Localization.Get("handbrake"), new Vector2(1, 1), new Vector2(-94, -164), TouchDriveButton.Control.Handbrake, 110);
+        hints.nitro = BuildNitro(t);
+        hints.nitroBesidePedals = new Vector2(-234, -164);
+        hints.nitroInCorner = new Vector2(-24, -24);
         return canvas;
     }
 
@@ -90,7 +100,7 @@ public static class DrivingHud
         look.offset = new Vector2(0, 5);
     }
 
-    private static void BuildNitro(Transform parent)
+    private static RectNode BuildNitro(Transform parent)
     {
         var b = Round(parent, "buttonNitro", "", new Vector2(1, 1), new Vector2(-234, -164), 110, 22);
         var fill = UiFactory.Panel(b.Transform, "NoSFILLImage", UiTheme.Accent.WithAlpha(0.8f), 55);
@@ -101,5 +111,6 @@ public static class DrivingHud
         label.Rect().Stretch(6);
         label.Shadow = true;
         b.GameObject.AddComponent<AnimatedNosButton>().NoSFILLImage = fill;
+        return b.Rect();
     }
 }

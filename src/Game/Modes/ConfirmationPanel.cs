@@ -13,15 +13,26 @@ public sealed class ConfirmationPanel : Behaviour
     public GameObject? Panel;
     public Image? _image;
 
+    /// <summary>The window that shows the question; without one the dialog and its blocker show and hide.</summary>
+    public Windows.PanelWindow? Window;
+
     private Action? onConfirmAction;
     private Action? onCancelAction;
 
-    public bool IsOpen => Panel is { ActiveSelf: true };
+    private bool _open;
 
-    protected override void Awake() => Instance = this;
+    public bool IsOpen => _open;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Window?.Attach();
+    }
 
     protected override void Start()
     {
+        // A window starts closed by itself, and starts on its first opening, after the dialog was filled in.
+        if (Window != null) return;
         SetInteractable(false);
         onConfirmAction = null;
         onCancelAction = null;
@@ -30,7 +41,9 @@ public sealed class ConfirmationPanel : Behaviour
 
     public void OpenConfirmPanel(float price, Action? confirmAction, Action? cancelAction)
     {
+        _open = true;
         Panel?.SetActive(true);
+        Window?.Open();
         if (PriceText != null) PriceText.Content = price.ToString("0", CultureInfo.InvariantCulture);
         onConfirmAction = confirmAction;
         onCancelAction = cancelAction;
@@ -46,8 +59,17 @@ public sealed class ConfirmationPanel : Behaviour
     {
         onConfirmAction = null;
         onCancelAction = null;
-        SetInteractable(false);
-        Panel?.SetActive(false);
+        var wasOpen = _open;
+        _open = false;
+        if (Window != null)
+        {
+            if (wasOpen) Window.Close();
+        }
+        else
+        {
+            SetInteractable(false);
+            Panel?.SetActive(false);
+        }
         action?.Invoke();
     }
 

@@ -13,21 +13,36 @@ public sealed class ExitConfirmPanel : Behaviour
 
     public Text? Title;
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    /// <summary>The window that shows the question; without one it simply shows and hides.</summary>
+    public Windows.PanelWindow? Window;
+
+    private bool _open;
+
+    public bool IsOpen => _open;
 
     protected override void Awake()
     {
         Instance = this;
-        GameObject.SetActive(false);
+        if (Window != null) Window.Attach();
+        else GameObject.SetActive(false);
     }
 
     public void Show()
     {
         if (Title != null) Title.Content = Localization.Get(IsTrialRunning ? "exitpanel_leavetrial" : "exitpanel_returngarage");
-        GameObject.SetActive(true);
+        if (_open) return;
+        _open = true;
+        if (Window != null) Window.Open();
+        else GameObject.SetActive(true);
     }
 
-    public void Hide() => GameObject.SetActive(false);
+    public void Hide()
+    {
+        if (!_open) return;
+        _open = false;
+        if (Window != null) Window.Close();
+        else GameObject.SetActive(false);
+    }
 
     /// <summary>Yes leaves for the garage (no interstitial); no closes the question.</summary>
     public void ConfirmExit(bool confirm)
@@ -42,6 +57,10 @@ public sealed class ExitConfirmPanel : Behaviour
         SendMissionEndEvent();
         SceneLoader.Instance?.LoadGarage();
     }
+
+    public void Confirm() => ConfirmExit(true);
+
+    public void Decline() => ConfirmExit(false);
 
     /// <summary>The analytics event that marks leaving the current mission, when one is named.</summary>
     public static void SendMissionEndEvent()

@@ -32,6 +32,9 @@ public sealed class GameOverPanel : Behaviour
     public GameObject? DoubledRewardText;
     public Text? TitleText;
 
+    /// <summary>The window that shows the panel; without one the panel simply shows.</summary>
+    public Windows.PanelWindow? Window;
+
     private bool _rewardDoubled;
     private float _moneyReward;
     private float _spReward;
@@ -50,7 +53,8 @@ public sealed class GameOverPanel : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        GameObject.SetActive(false);
+        if (Window != null) Window.Attach();
+        else GameObject.SetActive(false);
     }
 
     /// <summary>Opens once per map: after the player's car is wrecked (<paramref name="win"/> false) or a derby is won.</summary>
@@ -61,7 +65,8 @@ public sealed class GameOverPanel : Behaviour
         IsWin = win;
         PausePanel.Instance?.Hide();
         ExitConfirmPanel.Instance?.Hide();
-        GameObject.SetActive(true);
+        if (Window != null) Window.Open();
+        else GameObject.SetActive(true);
 
         var counter = CarContainer.Instance?.currCar?.GetComponent<ScoreCounter>();
         _moneyReward = counter?.MoneyScore ?? 0f;

@@ -2,13 +2,17 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
 using Dentworks.Game.Modes.Scoring;
+using Dentworks.Game.Settings;
 using Dentworks.Game.Ui;
+using Dentworks.Game.Windows;
 
 namespace Dentworks.Game.Modes;
 
 /// <summary>
 /// Builds the panels that interrupt or end play in a map, on one canvas over the driving screen: pause,
-/// exit confirmation, game over and the purchase confirmation. Object names are stable for scripts.
+/// exit confirmation, game over and the purchase confirmation, each a window of the canvas's window
+/// manager, and the controls card the pause panel opens. A menu navigator gives them keyboard and gamepad
+/// focus. Object names are stable for scripts.
 /// </summary>
 public static class MapPanels
 {
@@ -17,45 +21,63 @@ public static class MapPanels
     public static GameObject Build(Transform parent)
     {
         var canvas = UiFactory.Canvas("MapPanelsCanvas", SortOrder, parent);
-        BuildPause(canvas.Transform);
-        BuildExitConfirm(canvas.Transform);
-        BuildGameOver(canvas.Transform);
-        BuildConfirmation(canvas.Transform);
+        // Added while inactive, so the manager knows to stay on the canvas before it wakes.
+        var holder = new GameObject("MapWindows", canvas.Transform);
+        holder.SetActive(false);
+        var windows = holder.AddComponent<UserInterfaceManager>();
+        windows.needUnparentSelf = false;
+        holder.SetActive(true);
+        var card = ControlsCard.Build(windows, canvas.Transform);
+        BuildPause(windows, canvas.Transform, card);
+        BuildExitConfirm(windows, canvas.Transform);
+        BuildGameOver(windows, canvas.Transform);
+        BuildConfirmation(windows, canvas.Transform);
+        new GameObject("MenuNavigator", canvas.Transform).AddComponent<MenuNavigator>().onlyInWindows = true;
         return canvas;
     }
 
-    private static void BuildPause(Transform parent)
+    private static void BuildPause(UserInterfaceManager windows, Transform parent, WindowConfig card)
     {
-        var (root, box) = Modal(parent, "PausePanel", new Vector2(440, 350));
+        var (root, box) = Modal(parent, "PausePanel", new Vector2(440, 424));
         PopupBuilder.Title(box, Localization.Get("paused"));
         var panel = root.AddComponent<PausePanel>();
-        var entries = new (string Name, string Word, Action Click)[]
+        panel.Window = AsWindow(root, windows, "pause", panel.ContinueButton);
+        // Clicks are bound to the panel's methods, never to closures, so the map's instance of this template calls its own panel.
+        var entries = new (string Name, string Word, Action? Click)[]
         {
             ("ContinueButton", "continue", panel.ContinueButton),
             ("RestartButton", "restart", panel.RestartButton),
+            ("PauseControlsButton", "controls_card", null),
             ("ExitToGarageButton", "garage", panel.MenuButton),
         };
         for (var i = 0; i < entries.Length; i++)
         {
             var b = UiFactory.Button(box, entries[i].Name, Localization.Get(entries[i].Word), new Vector2(300, 58), i == 0 ? UiTheme.Accent : UiTheme.Panel, 24);
             b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100 + i * 74), new Vector2(300, 58));
-            b.Clicked += entries[i].Click;
+            if (entries[i].Click is { } click) b.Clicked += click;
+            else
+            {
+                var open = b.GameObject.AddComponent<ButtonOpenWindow>();
+                open.windowConfig = card;
+                open.needClosePrevious = false;
+            }
         }
     }
 
-    private static void BuildExitConfirm(Transform parent)
+    private static void BuildExitConfirm(UserInterfaceManager windows, Transform parent)
     {
         var (root, box) = Modal(parent, "ExitConfirmPanel", new Vector2(560, 280));
         var title = PopupBuilder.Title(box, Localization.Get("exitpanel_returngarage"));
         title.Rect().SizeDelta = new Vector2(500, 110);
         title.FontSize = 30;
         var panel = root.AddComponent<ExitConfirmPanel>();
+        panel.Window = AsWindow(root, windows, "exit_confirm", panel.Decline);
         panel.Title = title;
-        PopupBuilder.BottomButton(box, "ExitConfirmYesButton", Localization.Get("yes"), -120).Clicked += () => panel.ConfirmExit(true);
-        PopupBuilder.BottomButton(box, "ExitConfirmNoButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += () => panel.ConfirmExit(false);
+        PopupBuilder.BottomButton(box, "ExitConfirmYesButton", Localization.Get("yes"), -120).Clicked += panel.Confirm;
+        PopupBuilder.BottomButton(box, "ExitConfirmNoButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += panel.Decline;
     }
 
-    private static void BuildGameOver(Transform parent)
+    private static void BuildGameOver(UserInterfaceManager windows, Transform parent)
     {
         var (root, box) = Modal(parent, "GameOverPanel", new Vector2(640, 500));
         var title = PopupBuilder.Title(box, Localization.Get("gameover_crashedup"));
@@ -83,6 +105,8 @@ public static class MapPanels
         doubled.Rect().Place(top, top, new Vector2(0, 296), new Vector2(420, 44));
 
         var panel = root.AddComponent<GameOverPanel>();
+        // The run is over: Esc / B do not close it, one of its buttons must be chosen.
+        panel.Window = AsWindow(root, windows, "game_over", null);
         panel.TitleText = title;
         panel.RewardMoneyText = money;
         panel.RewardSPText = exp;
@@ -133,9 +157,10 @@ public static class MapPanels
         return value;
     }
 
-    private static void BuildConfirmation(Transform parent)
+    private static void BuildConfirmation(UserInterfaceManager windows, Transform parent)
     {
         var host = UiFactory.Node(parent, "ConfirmationPanel").Stretch();
+        host.GameObject.AddComponent<Canvas>();
         var blocker = UiFactory.Panel(host.Transform, "ConfirmationBlocker", Color.Clear);
         blocker.Rect().Stretch();
         var (root, box) = Modal(host.Transform, "ConfirmationDialog", new Vector2(520, 290));
@@ -146,8 +171,23 @@ public static class MapPanels
         panel.PriceText = price;
         panel.Panel = root;
         panel._image = blocker;
+        panel.Window = AsWindow(host.GameObject, windows, "purchase_confirm", panel.CancelConfirmation);
         PopupBuilder.BottomButton(box, "ConfirmPurchaseButton", Localization.Get("yes"), -120).Clicked += panel.ConfirmPurchase;
         PopupBuilder.BottomButton(box, "CancelConfirmationButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += panel.CancelConfirmation;
+    }
+
+    private static PanelWindow AsWindow(GameObject panel, UserInterfaceManager windows, string id, Action? onBack)
+    {
+        // Set up while inactive: built live, the panel joins the manager as it wakes; built into the
+        // template, only the map's instance wakes and joins.
+        panel.SetActive(false);
+        var window = panel.AddComponent<PanelWindow>();
+        window.manager = windows;
+        window.id = id;
+        window.onBack = onBack;
+        window.waitsForAnswer = onBack == null;
+        panel.SetActive(true);
+        return window;
     }
 
     // A dimmed full-screen backdrop with a centred box that pops in on real time.
@@ -157,6 +197,8 @@ public static class MapPanels
         // Opaque: the exit question opens over the pause panel, whose buttons must not show through.
         box.GetComponent<Image>()!.Color = UiTheme.PanelLight.WithAlpha(1f);
         root.AddComponent<PanelOpenAnimation>().Box = box.GetComponent<RectNode>();
+        // Its own canvas: the window manager sorts each window over the ones opened before.
+        root.AddComponent<Canvas>();
         return (root, box);
     }
 }

@@ -17,26 +17,40 @@ public sealed class PausePanel : Behaviour
     public bool scaleIsSmall;
     public float timescale = 0.05f;
 
-    public bool IsOpen => GameObject.ActiveSelf;
+    /// <summary>The window that shows the panel; without one the panel simply shows and hides.</summary>
+    public Windows.PanelWindow? Window;
+
+    private bool _open;
+
+    public bool IsOpen => _open;
 
     protected override void Awake()
     {
         Instance = this;
         GetComponent<Engine.UI.RectNode>()?.Stretch();
-        GameObject.SetActive(false);
+        if (Window != null) Window.Attach();
+        else GameObject.SetActive(false);
     }
 
     public void Show()
     {
         // A finished run has its own panel; pausing over it would only stop the game behind it.
         if (GameOverPanel.Instance is { IsOpen: true }) return;
-        GameObject.SetActive(true);
+        _open = true;
+        if (Window != null) Window.Open();
+        else GameObject.SetActive(true);
         Time.TimeScale = scaleIsSmall ? timescale : 0f;
         if (GameData.Instance?.savedValues != null) GameData.Save();
         if (GameModeSetter.Mode == GameModeSetter.GameMode.Multiplayer) MultiplayerDeath.ShowScreen();
     }
 
-    public void Hide() => GameObject.SetActive(false);
+    public void Hide()
+    {
+        if (!_open) return;
+        _open = false;
+        if (Window != null) Window.Close();
+        else GameObject.SetActive(false);
+    }
 
     public void ContinueButton()
     {

@@ -10,12 +10,16 @@ namespace Dentworks.Game.Settings;
 /// <summary>
 /// A short card of the driving controls as they are bound now, keyboard or gamepad. It is a window of
 /// the <see cref="UserInterfaceManager"/> (id "controls_card"), so any scene with a manager can open it.
+/// Built into a map's template too: its parts refer to one another through fields and component methods,
+/// which instancing redirects to the copy, never through closures.
 /// </summary>
 public sealed class ControlsCard : Behaviour
 {
     public const string Id = "controls_card";
 
-    private readonly List<(DrivingAction Action, Text Keys, Text Pad)> _lines = new();
+    // One entry an action, in the order of DrivingBindings.Actions.
+    private readonly List<Text> _keys = new();
+    private readonly List<Text> _pads = new();
 
     /// <summary>Builds the card as a closed window of <paramref name="manager"/> and returns its configuration.</summary>
     public static WindowConfig Build(UserInterfaceManager manager, Transform canvas)
@@ -58,9 +62,11 @@ public sealed class ControlsCard : Behaviour
             send.dataToSend = pad;
             var tint = button.GameObject.AddComponent<BoolEventSenderView>();
             tint.eventSender = device;
-            var image = (Image)button.TargetGraphic!;
-            tint.onGetEvent.Add(v => image.Color = v == pad ? UiTheme.Accent : UiTheme.Panel);
-            image.Color = !pad ? UiTheme.Accent : UiTheme.Panel;
+            var chosen = button.GameObject.AddComponent<ChosenTint>();
+            chosen.image = (Image)button.TargetGraphic!;
+            chosen.chosenWhen = pad;
+            tint.onGetEvent.Add(chosen.Show);
+            chosen.Show(false);
         }
         var i = 0;
         foreach (var action in DrivingBindings.Actions)
@@ -74,29 +80,34 @@ public sealed class ControlsCard : Behaviour
             }
             foreach (var page in new[] { keyboardPage, padPage })
                 Line(page, "ControlsCardAction:" + action, TextAlign.Left, 0, 260, false).Content = Localization.Get("action_" + action);
-            card._lines.Add((action, Line(keyboardPage, "ControlsCardKeys:" + action, TextAlign.Right, 260, 240, true), Line(padPage, "ControlsCardPad:" + action, TextAlign.Right, 260, 240, true)));
+            card._keys.Add(Line(keyboardPage, "ControlsCardKeys:" + action, TextAlign.Right, 260, 240, true));
+            card._pads.Add(Line(padPage, "ControlsCardPad:" + action, TextAlign.Right, 260, 240, true));
             i++;
         }
         var close = UiFactory.Button(panel.Transform, "controlsCardClose", Localization.Get("close"), new Vector2(200, 54), UiTheme.Accent, 22);
         close.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(200, 54));
         close.GameObject.AddComponent<ButtonOpenWindow>().action = ButtonAction.CloseWindow;
-        dim.GameObject.AddComponent<Button>().Clicked += () => manager.CloseLastWindow();
+        dim.GameObject.AddComponent<Button>();
+        dim.GameObject.AddComponent<ButtonOpenWindow>().action = ButtonAction.CloseWindow;
 
-        var config = new WindowConfig(Id, root);
+        // Set up while inactive: built live, the card joins the manager as it wakes; built into a template, its instance does.
+        root.SetActive(false);
+        var window = root.AddComponent<PanelWindow>();
+        window.manager = manager;
+        window.id = Id;
+        root.SetActive(true);
         var status = root.AddComponent<WindowStatusView>();
-        status.windowConfg = config;
+        status.windowConfg = window.Config;
         status.onOpenPanel.Add(card.Refresh);
-        manager.Register(config, root);
-        return config;
+        return window.Config;
     }
 
     public void Refresh()
     {
-        foreach (var (action, keys, pad) in _lines)
+        for (var i = 0; i < _keys.Count; i++)
         {
-            var b = DrivingBindings.Get(action);
-            keys.Content = b.Keys.Count == 0 ? "-" : string.Join(" / ", b.Keys.Select(KeyLabel.Display));
-            pad.Content = b.Pad == PadControl.None ? "-" : Localization.Get("pad_" + b.Pad);
+            _keys[i].Content = KeyLabel.KeysOf(DrivingBindings.Actions[i]);
+            _pads[i].Content = KeyLabel.PadOf(DrivingBindings.Actions[i]);
         }
     }
 }

@@ -137,15 +137,13 @@ public sealed class ControlsPage : Behaviour
         foreach (var (action, keys, pad, conflict) in _rows)
         {
             var binding = DrivingBindings.Get(action);
-            keys.Content = binding.Keys.Count == 0 ? "-" : string.Join(" / ", binding.Keys.Select(KeyLabel.Display));
-            pad.Content = PadLabel(binding.Pad);
+            keys.Content = KeyLabel.KeysOf(action);
+            pad.Content = KeyLabel.PadOf(action);
             var others = DrivingBindings.ConflictsOf(action);
             conflict.Content = others.Count == 0 ? "" : string.Format(Localization.Get("binding_conflict"), string.Join(", ", others.Select(o => Localization.Get("action_" + o))));
             keys.Color = pad.Color = others.Count == 0 ? UiTheme.Text : Color.FromHex("#FF8A7A");
         }
     }
-
-    private static string PadLabel(PadControl pad) => pad == PadControl.None ? "-" : Localization.Get("pad_" + pad);
 
     /// <summary>
     /// Waits for the next key (or gamepad input) and binds it; Esc gives up. Starts looking on the next

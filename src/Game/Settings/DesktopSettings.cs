@@ -4,7 +4,8 @@ using Dentworks.Platform;
 namespace Dentworks.Game.Settings;
 
 /// <summary>
-/// The desktop's own settings (window mode, resolution scale, frame-rate cap, developer console code),
+/// The desktop's own settings (window mode, resolution scale, frame-rate cap, the driving screen's touch
+/// buttons, developer console code),
 /// kept in settings.json in the config directory and applied the moment they change. A damaged file is
 /// moved aside with a logged error and the defaults are used; a value out of range is logged and replaced
 /// by its default.
@@ -23,6 +24,9 @@ public static class DesktopSettings
     public static int ResolutionScale => _state.ResolutionScale;
     public static int FrameRateCap => _state.FrameRateCap;
     public static string ConsoleCode => _state.ConsoleCode;
+
+    /// <summary>The phone-style driving buttons on the driving screen; off on the desktop until the player turns them on.</summary>
+    public static bool TouchButtons => _state.TouchButtons;
 
     /// <summary>Reads the file (none: defaults) and applies it.</summary>
     public static void Load(string path)
@@ -56,6 +60,11 @@ public static class DesktopSettings
     public static void SetFrameRateCap(int cap)
     {
         if (FrameRateCaps.Contains(cap) && cap != FrameRateCap) Change(() => _state.FrameRateCap = cap);
+    }
+
+    public static void SetTouchButtons(bool on)
+    {
+        if (on != TouchButtons) Change(() => _state.TouchButtons = on);
     }
 
     /// <summary>Keeps the stored mode in step when the player toggles full screen with F11.</summary>

@@ -1,4 +1,5 @@
 using Dentworks.Engine;
+using Dentworks.Vehicles;
 
 namespace Dentworks.Game.Settings;
 
@@ -34,4 +35,16 @@ public static class KeyLabel
         Key.Escape => "Esc",
         _ => key.ToString(),
     };
+
+    /// <summary>The keys bound to an action as the screen shows them ("W / Up"), or "-" for none.</summary>
+    public static string KeysOf(DrivingAction action)
+    {
+        var keys = DrivingBindings.Get(action).Keys;
+        return keys.Count == 0 ? "-" : string.Join(" / ", keys.Select(Display));
+    }
+
+    /// <summary>The gamepad control bound to an action in the current language, or "-" for none.</summary>
+    public static string PadOf(DrivingAction action) => PadText(DrivingBindings.Get(action).Pad);
+
+    public static string PadText(PadControl pad) => pad == PadControl.None ? "-" : Localization.Get("pad_" + pad);
 }

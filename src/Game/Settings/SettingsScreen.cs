@@ -131,6 +131,9 @@ public static class SettingsScreen
 
         var counter = SettingsWidgets.Row(page, "FrameCounterRow", "frame_counter", 4);
         SettingsWidgets.Choice(counter, "frameCounter", ["off", "on"], OpenFPCWindow.isShown ? 1 : 0, on => OpenFPCWindow.Show(on == 1));
+
+        var touch = SettingsWidgets.Row(page, "TouchButtonsRow", "touch_buttons", 5);
+        SettingsWidgets.Choice(touch, "touchButtons", ["off", "on"], DesktopSettings.TouchButtons ? 1 : 0, on => DesktopSettings.SetTouchButtons(on == 1));
     }
 
     private static void BuildLanguage(Transform page)

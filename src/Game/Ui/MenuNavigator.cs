@@ -28,6 +28,8 @@ public sealed class MenuNavigator : Behaviour
     protected override void Awake()
     {
         var canvas = UiFactory.Canvas("FocusCanvas", 5000, Transform);
+        // Over every window, also where the navigator itself sits inside another canvas.
+        canvas.GetComponent<Canvas>()!.OverrideSorting = true;
         _frame = UiFactory.Panel(canvas.Transform, "FocusFrame", Color.Clear, 16);
         _frame.OutlineColor = UiTheme.Text;
         _frame.OutlineWidth = 3;
@@ -37,9 +39,17 @@ public sealed class MenuNavigator : Behaviour
         _frame.GameObject.SetActive(false);
     }
 
+    /// <summary>Over a map the navigator only works while a window is open, so the driving keys stay the car's.</summary>
+    public bool onlyInWindows;
+
     protected override void Update()
     {
-        if (IsSuspended()) return;
+        if (IsSuspended() || (onlyInWindows && Windows.UserInterfaceManager.Instance is not { CurrentOpenedWindowsCount: > 0 }))
+        {
+            Focused = null;
+            ShowFrame();
+            return;
+        }
         var candidates = Candidates();
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
         if (Input.GetMouseButtonDown(0)) Focused = null;
@@ -58,7 +68,7 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>A window of the window manager closes first, then the screen manager steps back.</summary>
     private static void Back()
     {
-        if (Windows.UserInterfaceManager.Instance is { CurrentOpenedWindowsCount: > 0 } windows) windows.CloseLastWindow();
+        if (Windows.UserInterfaceManager.Instance is { } windows && (windows.CurrentOpenedWindowsCount > 0 || windows.IsBusy)) windows.Back();
         else UIManager.Back();
     }
 

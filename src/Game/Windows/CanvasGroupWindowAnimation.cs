@@ -5,8 +5,8 @@ namespace Dentworks.Game.Windows;
 
 /// <summary>
 /// Fades the window's opacity group in or out over <see cref="openSpeed"/> seconds of real time, so windows
-/// opened over a paused game still animate. A closed window is transparent, lets pointers through and
-/// is deactivated; the completion action runs even when the window already stood where it was sent, so
+/// opened over a paused game still animate. An opening window takes clicks at once, a closing one no
+/// more; a closed window is transparent, lets pointers through and is deactivated; the completion action runs even when the window already stood where it was sent, so
 /// a caller waiting for it never hangs.
 /// </summary>
 public sealed class CanvasGroupWindowAnimation : AbstractWindowAnimation
@@ -46,12 +46,14 @@ public sealed class CanvasGroupWindowAnimation : AbstractWindowAnimation
     private IEnumerator<object?> Run(bool open)
     {
         isAnimationRunung = true;
-        Group.Interactable = true;
+        // A window takes clicks from the moment it starts to open and none once it starts to close.
+        Group.Interactable = Group.BlocksRaycasts = open;
         var from = Group.Alpha;
         var to = open ? 1f : 0f;
         // Resume from wherever an interrupted fade left the opacity.
         var total = openSpeed * MathF.Abs(to - from);
-        for (var t = 0f; t < total; t += Time.UnscaledDeltaTime)
+        // The frame the window opens in already shows it a step in, so it can be seen and clicked at once.
+        for (var t = Time.UnscaledDeltaTime; t < total; t += Time.UnscaledDeltaTime)
         {
             Group.Alpha = from + (to - from) * (t / total);
             yield return null;

@@ -11,16 +11,16 @@ namespace Dentworks.Game.Windows;
 /// A transition that never reports its end is given up after its animation time plus a second.
 /// Main thread only.
 /// </summary>
-public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
+public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>, ICloneAware
 {
     private const float GiveUpAfter = 1f;
 
     public WindowConfig? startWindow;
     public int windowSortOrder = 100;
 
-    private readonly Dictionary<string, Window> windowPool = new(StringComparer.Ordinal);
-    private readonly List<Window> activeWindows = new();
-    private readonly Queue<(Func<Task> Run, TaskCompletionSource Done)> _queue = new();
+    private Dictionary<string, Window> windowPool = new(StringComparer.Ordinal);
+    private List<Window> activeWindows = new();
+    private Queue<(Func<Task> Run, TaskCompletionSource Done)> _queue = new();
     private Window? windowToPush;
     private bool isProceeding;
     private bool _busy;
@@ -38,6 +38,14 @@ public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
     public IEnumerable<string> OpenWindowIds => activeWindows.Select(IdOf);
 
     public Window? TopWindow => activeWindows.Count > 0 ? activeWindows[^1] : null;
+
+    /// <summary>An instance of a template starts with a pool of its own: its panels register as they wake.</summary>
+    void ICloneAware.OnCloned()
+    {
+        windowPool = new(StringComparer.Ordinal);
+        activeWindows = new();
+        _queue = new();
+    }
 
     protected override void Init()
     {
@@ -70,6 +78,22 @@ public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
     public Task CloseActiveWindow() => Enqueue(CloseCore);
 
     public void CloseLastWindow() => CloseActiveWindow().Forget("[Windows] close");
+
+    /// <summary>Closes the window of this configuration wherever it stands in the stack; one not open is left alone.</summary>
+    public Task CloseWindow(WindowConfig config) => Enqueue(() => CloseCore(config.Id));
+
+    public bool IsWindowOpen(string id) => activeWindows.Any(w => IdOf(w) == id);
+
+    /// <summary>
+    /// Esc or the gamepad's B: the top window's own back action, else it closes. A press during a transition
+    /// is dropped, so one press never closes two windows; a window that ignores back stays.
+    /// </summary>
+    public void Back()
+    {
+        if (IsBusy || TopWindow is not { } top || top.ignoresBack) return;
+        if (top.onBack != null) top.onBack();
+        else CloseLastWindow();
+    }
 
     /// <summary>Closes every open window, top first.</summary>
     public Task CloseAllWindows() => Enqueue(async () => { while (activeWindows.Count > 0) await CloseCore(); });
@@ -137,11 +161,13 @@ public sealed class UserInterfaceManager : SceneSingleton<UserInterfaceManager>
         windowToPush = null;
     }
 
-    private async Task CloseCore()
+    private async Task CloseCore() => await CloseCore(null);
+
+    private async Task CloseCore(string? id)
     {
-        if (activeWindows.Count == 0) return;
-        windowSortOrder--;
-        var window = activeWindows[^1];
+        var window = id == null ? activeWindows.LastOrDefault() : activeWindows.FirstOrDefault(w => IdOf(w) == id);
+        if (window == null) return;
+        if (window == activeWindows[^1]) windowSortOrder--;
         await Transition(window.WindowAnimation.OpenSpeed, done => window.WindowAnimation.CloseWindow(done));
         activeWindows.Remove(window);
         onClosedWindow(IdOf(window));

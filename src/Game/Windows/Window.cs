@@ -9,6 +9,12 @@ public sealed class Window : Behaviour
     public Canvas? currentCanvas;
     public AbstractWindowAnimation? windowAnimation;
 
+    /// <summary>What Esc / B does while this window is on top, instead of closing it.</summary>
+    public Action? onBack;
+
+    /// <summary>Esc / B leave this window alone (a panel that needs an answer).</summary>
+    public bool ignoresBack;
+
     public AbstractWindowAnimation WindowAnimation => windowAnimation ??= GetComponent<AbstractWindowAnimation>() ?? GameObject.AddComponent<CanvasGroupWindowAnimation>();
 
     protected override void Awake()

@@ -12,6 +12,8 @@ namespace Dentworks.Game.Tests.Modes;
 /// <summary>
 /// The game booted to the garage, then a bare map with the single-player objects (car container with a
 /// score counter, driving screen, combo overlay, pause and game-over panels) and the player's car in it.
+/// The objects are an instance of the single-player template, as in the game, so references that
+/// instancing fails to redirect to the copy show up here.
 /// </summary>
 internal sealed class MapRunRig : IDisposable
 {
@@ -22,7 +24,9 @@ internal sealed class MapRunRig : IDisposable
         Game = new GameTestContext(startHost: false);
         T = LoaderRig.Boot(Game, new SceneDefinition(Map, _ =>
         {
-            SinglePlayerMode.Build();
+            var resources = EngineHost.Current.Resources;
+            if (!resources.Exists(SinglePlayerMode.TemplatePath)) resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
+            GameObject.Instantiate(Resources.Load<GameObject>(SinglePlayerMode.TemplatePath)!);
             addToMap?.Invoke(new GameObject("MapExtras"));
         }));
         T.Host.Resources.RegisterTemplate(GameConstants.Key(CarData.adressableId, "KNIGHT"), () =>

@@ -63,7 +63,9 @@ public sealed class SettingsTests : IDisposable
         Dentworks.Game.Hud.DrivingHud.Build(hud.Transform);
         Dentworks.Game.Modes.MapPanels.Build(hud.Transform);
         game.T.Tick();
-        string[] Words() => hud.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Content).Where(c => c.Length > 0 && !c.All(char.IsDigit)).ToArray();
+        // Key hints name keys as printed on them ("W / Up  ·  RT"): they read the same in every language.
+        string[] Words() => hud.GetComponentsInChildren<Text>(includeInactive: true).Where(t => !t.GameObject.Name.StartsWith("KeyHint:", StringComparison.Ordinal))
+            .Select(t => t.Content).Where(c => c.Length > 0 && !c.All(char.IsDigit)).ToArray();
         var english = Words();
 
         Localization.CurrentLanguage = SystemLanguage.Russian;

@@ -40,9 +40,7 @@ public sealed class MenuNavigatorTests
 
         string? Tap(Key key)
         {
-            game.T.Host.Input.TapVirtualKey(key);
-            game.T.Tick(3);
-            game.T.Host.Ui.Layout();
+            MenuKeys.Tap(game.T, key);
             return navigator.Focused?.GameObject.Name;
         }
 
@@ -69,15 +67,6 @@ public sealed class MenuNavigatorTests
         Pad(GamepadButton.South);
         Assert.Equal(["right", "right"], pressed);
 
-        void Pad(GamepadButton button)
-        {
-            var buttons = new bool[Enum.GetValues<GamepadButton>().Length];
-            buttons[(int)button] = true;
-            game.T.Host.Input.SetGamepad(true, new float[6], buttons);
-            game.T.Tick();
-            game.T.Host.Input.SetGamepad(true, new float[6], new bool[buttons.Length]);
-            game.T.Tick(2);
-            game.T.Host.Ui.Layout();
-        }
+        void Pad(GamepadButton button) => MenuKeys.Pad(game.T, button);
     }
 }

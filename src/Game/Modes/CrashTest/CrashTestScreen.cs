@@ -55,6 +55,11 @@ public static class CrashTestScreen
         var shade = UiFactory.Panel(parent, "CrashTestResultPanel", UiTheme.Dim.WithAlpha(0.25f));
         shade.Rect().Stretch();
         shade.GameObject.AddComponent<CanvasGroup>();
+        // A window of the map's manager once a run ends: its own canvas for the drawing order, and only its buttons answer it.
+        shade.GameObject.AddComponent<Canvas>();
+        var window = shade.GameObject.AddComponent<Windows.PanelWindow>();
+        window.id = "crash_test_result";
+        window.waitsForAnswer = true;
         var panel = UiFactory.Panel(shade.Transform, "CrashTestResultBox", UiTheme.Panel, 20);
         // On the right: the camera shows the wrecked car on the left.
         panel.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-36, 20), new Vector2(540, 560));

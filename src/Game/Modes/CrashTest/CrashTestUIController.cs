@@ -70,7 +70,8 @@ public sealed class CrashTestUIController : Behaviour
         Append(CrashSpeedString, Whole(speed) + "km/h");
         Append(CarDeformString, Whole(deformValue) + "%");
         Append(ChanceToSurviveString, Whole(chance) + "%");
-        roundEndPanel?.SetActive(true);
+        // A window of the map's manager where there is one (fading in over the driving screen), else shown as it is.
+        if (roundEndPanel?.GetComponent<Windows.PanelWindow>() is not { } window || !window.Open()) roundEndPanel?.SetActive(true);
         SetTrigger(GameEnd);
         GameData.SessionLevelsCompleted++;
     }
@@ -123,7 +124,8 @@ public sealed class CrashTestUIController : Behaviour
         var group = roundEndPanel?.GetComponent<CanvasGroup>();
         var ease = 1f - (1f - t) * (1f - t);
         if (node != null) node.Scale = new System.Numerics.Vector2(0.85f + 0.15f * ease);
-        if (group != null) group.Alpha = ease;
+        // As a window the panel's fade is the manager's; the entrance only grows it.
+        if (group != null && roundEndPanel?.GetComponent<Windows.PanelWindow>() is not { IsAttached: true }) group.Alpha = ease;
     }
 
     private IEnumerator ShowRateUs()

@@ -1,5 +1,8 @@
+using Dentworks.Engine;
 using Dentworks.Game.Core;
 using Dentworks.Game.Modes.CrashTest;
+using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Windows;
 
 namespace Dentworks.Game.Tests.Modes.CrashTest;
 
@@ -68,5 +71,24 @@ public sealed class CrashTestScreenTests
         Assert.Equal("The car never reached the wall", rig.Ui.CurrResult!.Content);
         Assert.Equal(120, GameData.CrashTestWallMaxSpeed);
         Assert.Equal("Peak deceleration: 0g", rig.Ui.PeakGString!.Content);
+    }
+
+    [Fact]
+    public void With_the_maps_panels_the_result_opens_as_their_window_that_escape_does_not_close()
+    {
+        using var rig = new CrashTrackRig();
+        // The map's single-player objects come after the track, as the mode setter spawns them.
+        Dentworks.Game.Modes.MapPanels.Build(new GameObject("Mode").Transform);
+        rig.Game.T.Tick();
+
+        rig.Ui.ShowRoundStat(90f, 10f, 50f);
+        rig.RealSeconds(0.6f);
+        Assert.Equal(["crash_test_result"], UserInterfaceManager.Instance!.OpenWindowIds);
+        Assert.Equal(1f, rig.Ui.roundEndPanel!.GetComponent<Engine.UI.CanvasGroup>()!.Alpha);
+
+        MenuKeys.Tap(rig.Game.T, Key.Escape);
+        rig.RealSeconds(0.6f);
+        Assert.Equal(["crash_test_result"], UserInterfaceManager.Instance!.OpenWindowIds);
+        Assert.True(rig.Ui.roundEndPanel!.ActiveSelf);
     }
 }

@@ -51,7 +51,7 @@ Localization.Load(Path.Combine(assets, "localization", "strings.tsv"));
 // The config folder is made when a setting is first stored; a folder that cannot be made is logged then.
 DesktopSettings.Load(Path.Combine(UserPaths.ConfigDirectory, "settings.json"));
 BindingsFile.Load(Path.Combine(UserPaths.ConfigDirectory, "bindings.json"));
-AudioManager.Tracks = MusicLibrary.Load(Path.Combine(assets, "music"));
+AudioManager.Scores = MusicLibrary.LoadScores(Path.Combine(assets, "music"));
 GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));
 GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"));
 

@@ -12,6 +12,17 @@ public static class MusicSynth
 
     public static AudioClip Render(MusicScore score)
     {
+        AudioClip? clip = null;
+        foreach (var step in Rendering(score)) clip = step;
+        return clip!;
+    }
+
+    /// <summary>
+    /// Renders note by note: null after each note and the finished clip last, so the game can spread a tune's
+    /// rendering over frames instead of holding up the start for it.
+    /// </summary>
+    public static IEnumerable<AudioClip?> Rendering(MusicScore score)
+    {
         var eighth = 30.0 / score.Tempo;
         var total = (int)(score.LengthInEighths * eighth * Rate);
         var mix = new float[total];
@@ -30,6 +41,7 @@ public static class MusicSynth
                     var seconds = note.Eighths * eighth;
                     foreach (var pitch in note.Pitches) Voice(voice, mix, from, seconds, pitch);
                     at += note.Eighths;
+                    yield return null;
                 }
             }
         }
@@ -37,7 +49,7 @@ public static class MusicSynth
         var gain = peak > 0 ? 1.4f / peak : 1f;
         var samples = new short[total];
         for (var i = 0; i < total; i++) samples[i] = (short)(MathF.Tanh(mix[i] * gain) * 0.85f * short.MaxValue);
-        return new AudioClip(score.Name, samples, Rate);
+        yield return new AudioClip(score.Name, samples, Rate);
     }
 
     private static void Voice(string voice, float[] mix, int from, double seconds, int pitch)

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Dentworks.Engine;
 using Dentworks.Game.Core;
+using Dentworks.Game.Music;
 
 namespace Dentworks.Game.Settings;
 
@@ -12,13 +14,19 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     public const string MUSIC_PREFS_KEY = "MusicVolume";
     public const string SOUND_PREFS_KEY = "SoundVolume";
 
-    /// <summary>The tunes; set by the start-up before the first frame.</summary>
-    public static List<AudioClip> Tracks { get; set; } = new();
+    /// <summary>The tunes' scores; set by the start-up before the first frame and rendered a little every frame.</summary>
+    public static List<MusicScore> Scores { get; set; } = new();
+
+    /// <summary>Rendering time a frame may spend on the tunes still to come (real milliseconds).</summary>
+    public const double RenderBudgetMs = 3;
 
     public List<AudioClip> tracks = new();
     public int currTrack;
     private AudioSource? _music;
     private Coroutine? _trackTimer;
+    private enum Request { None, Menu, Game }
+    // Asked for before its tune was rendered: played as soon as it is.
+    private Request _pending;
 
     public static int CurrnetVolume
     {
@@ -39,7 +47,6 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     {
         base.Awake();
         if (!IsRegistered) return;
-        if (tracks.Count == 0) tracks = Tracks;
         _music = GameObject.AddComponent<AudioSource>();
         _music.IsMusic = true;
         GameData.MoneyChanged += MoneySound;
@@ -67,6 +74,42 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
         // Both stored volumes take effect at start-up, so the first sound is already at the player's level.
         SetSoundVolume(CurrnetSoundVolume);
         SetVolume(CurrnetVolume);
+        if (IsRegistered && tracks.Count == 0 && Scores.Count > 0) StartCoroutine(RenderTracks(Scores));
+    }
+
+    // Rendering every tune at start-up held the first frame for seconds: the menu tune comes first, the
+    // driving tunes after it, a few milliseconds of each frame at a time.
+    private IEnumerator<object?> RenderTracks(List<MusicScore> scores)
+    {
+        var clock = Stopwatch.StartNew();
+        foreach (var score in scores)
+        {
+            foreach (var step in MusicSynth.Rendering(score))
+            {
+                if (step != null)
+                {
+                    tracks.Add(step);
+                    PlayPending();
+                }
+                else if (clock.Elapsed.TotalMilliseconds >= RenderBudgetMs)
+                {
+                    yield return null;
+                    clock.Restart();
+                }
+            }
+        }
+    }
+
+    private void PlayPending()
+    {
+        if (_pending == Request.Menu && tracks.Count >= 1) PlayMenuMusic();
+        else if (_pending == Request.Game && tracks.Count >= 2) PlayGameMusic();
+        else if (_pending == Request.Game && tracks.Count == 1)
+        {
+            // The menu tune bridges the wait for the first driving tune.
+            PlayMenuMusic();
+            _pending = Request.Game;
+        }
     }
 
     public static void SetVolume(float volume)
@@ -86,6 +129,7 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
     public void PlayMenuMusic()
     {
         StopTimer();
+        _pending = tracks.Count == 0 ? Request.Menu : Request.None;
         if (tracks.Count == 0) return;
         currTrack = 0;
         Play(loop: true);
@@ -98,8 +142,11 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
         if (tracks.Count < 2)
         {
             PlayMenuMusic();
+            // The driving tunes are still being rendered: the first one ready takes over.
+            if (Scores.Count >= 2) _pending = Request.Game;
             return;
         }
+        _pending = Request.None;
         currTrack = Random.Shared.Next(1, tracks.Count);
         PlayWithTimer();
     }

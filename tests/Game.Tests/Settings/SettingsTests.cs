@@ -124,6 +124,30 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Tunes_render_over_frames_after_the_start_and_music_asked_for_early_plays_once_ready()
+    {
+        using var game = new GameTestContext();
+        var previous = AudioManager.Scores;
+        try
+        {
+            // Long enough that one frame's budget cannot render a tune.
+            AudioManager.Scores = new[] { "menu", "drive" }.Select(n => Dentworks.Game.Music.MusicScore.Parse(n, "tempo 120\nlead*40: C4:1 E4:1 G4:1 C5:1 G4:1 E4:1")).ToList();
+            var music = new GameObject("Audio").AddComponent<AudioManager>();
+            game.T.Tick();
+            var source = music.GetComponent<AudioSource>()!;
+            music.PlayGameMusic();
+            Assert.Null(source.Clip);
+            Assert.Empty(music.tracks);
+
+            Assert.True(game.T.RunUntil(() => music.tracks.Count == 1, 30f));
+            Assert.Same(music.tracks[0], source.Clip);
+            Assert.True(game.T.RunUntil(() => music.tracks.Count == 2, 30f));
+            Assert.Same(music.tracks[1], source.Clip);
+        }
+        finally { AudioManager.Scores = previous; }
+    }
+
+    [Fact]
     public void Quality_is_stored_through_the_progress_store_and_applied_at_once()
     {
         using var game = new GameTestContext();

@@ -3,21 +3,54 @@ using static Raylib_cs.Raylib;
 
 namespace Dentworks.Engine.Raylib;
 
-/// <summary>The shipped regular and bold faces, with Latin, Latin-1, Cyrillic and common punctuation.</summary>
+/// <summary>
+/// The shipped faces, with Latin, Latin-1, Cyrillic and common punctuation: the default family is read at
+/// start, any other family the first time a text asks for it.
+/// </summary>
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Glyphs are rasterised once at this size and scaled (with mipmaps) for every text size.</summary>
     public const int AtlasSize = 72;
+
+    private const string DefaultFamily = "DejaVuSans";
+
+    private readonly Dictionary<(string Family, bool Bold), Font> _faces = new();
+    private readonly HashSet<string> _missing = new();
+    private string _directory = "";
+    private int[] _codepoints = Array.Empty<int>();
 
     public Font Regular { get; private set; }
     public Font Bold { get; private set; }
 
     public void Load(string fontsDirectory)
     {
-        var codepoints = Codepoints();
-        Regular = LoadFace(Path.Combine(fontsDirectory, "DejaVuSans.ttf"), codepoints);
-        Bold = LoadFace(Path.Combine(fontsDirectory, "DejaVuSans-Bold.ttf"), codepoints);
+        _directory = fontsDirectory;
+        _codepoints = Codepoints();
+        Regular = LoadFace(FacePath(DefaultFamily, false), _codepoints);
+        Bold = LoadFace(FacePath(DefaultFamily, true), _codepoints);
     }
+
+    /// <summary>The face of <paramref name="family"/>; the default face when it is null or not shipped (logged once).</summary>
+    public Font Face(string? family, bool bold)
+    {
+        if (string.IsNullOrEmpty(family) || family == DefaultFamily || _missing.Contains(family)) return bold ? Bold : Regular;
+        if (_faces.TryGetValue((family, bold), out var face)) return face;
+        try
+        {
+            if (family.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || family.Contains("..")) throw new FileNotFoundException($"Not a font family name: {family}");
+            face = LoadFace(FacePath(family, bold), _codepoints);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            Log.Error($"[Fonts] {e.Message}; texts of the family {family} use the default font.");
+            _missing.Add(family);
+            return bold ? Bold : Regular;
+        }
+        _faces[(family, bold)] = face;
+        return face;
+    }
+
+    private string FacePath(string family, bool bold) => Path.Combine(_directory, family + (bold ? "-Bold" : "") + ".ttf");
 
     private static Font LoadFace(string path, int[] codepoints)
     {
@@ -48,5 +81,7 @@ internal sealed class FontSet : IDisposable
     {
         if (Regular.GlyphCount > 0) UnloadFont(Regular);
         if (Bold.GlyphCount > 0) UnloadFont(Bold);
+        foreach (var face in _faces.Values) UnloadFont(face);
+        _faces.Clear();
     }
 }

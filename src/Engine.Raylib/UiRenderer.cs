@@ -148,7 +148,7 @@ internal sealed class UiRenderer
     {
         if (string.IsNullOrEmpty(text.Content)) return;
         var r = item.Rect;
-        var font = text.Bold ? _fonts.Bold : _fonts.Regular;
+        var font = _fonts.Face(text.Font, text.Bold);
         var size = MathF.Max(1f, text.FontSize * item.Scale);
         var lines = Layout(text, font, r, ref size);
         var lineHeight = size * TextLayout.LineSpacing;

@@ -12,6 +12,7 @@ public static class UiFactory
         var go = new GameObject(name, parent);
         go.AddComponent<Canvas>().SortOrder = sortOrder;
         go.AddComponent<RectNode>().Stretch();
+        go.AddComponent<LanguageFontChanger>();
         return go;
     }
 
@@ -39,6 +40,8 @@ public static class UiFactory
         text.Color = color ?? UiTheme.Text;
         text.Alignment = align;
         text.Bold = bold;
+        // The canvas's font changer takes over at its next refresh; until then the text already has the right face.
+        text.Font = LanguageFontChanger.FontFor(LanguageFontChanger.GameFonts, Localization.CurrentLanguage);
         return text;
     }
 

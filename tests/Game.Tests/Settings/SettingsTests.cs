@@ -50,8 +50,33 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Настройки", button.GameObject.GetComponentInChildren<Text>()!.Content);
         Assert.Equal("Музыка", hidden.Content);
         Assert.Equal("Knight", name.Content);
+        // The longer Russian words are drawn condensed and shrink into their boxes, hidden texts included.
+        Assert.All(new[] { button.GameObject.GetComponentInChildren<Text>()!, hidden, name }, t =>
+        {
+            Assert.Equal("DejaVuSansCondensed", t.Font);
+            Assert.True(t.BestFit);
+        });
+        var built = UiFactory.Label(canvas.Transform, "BuiltInRussian", "", 20);
+        Assert.Equal("DejaVuSansCondensed", built.Font);
         Localization.PreviousLanguage();
         Assert.Equal("Settings", button.GameObject.GetComponentInChildren<Text>()!.Content);
+        Assert.Null(hidden.Font);
+    }
+
+    [Fact]
+    public void A_language_without_a_font_entry_gets_the_default_font()
+    {
+        using var game = new GameTestContext();
+        var canvas = UiFactory.Canvas("Canvas", 0);
+        var changer = canvas.GetComponent<LanguageFontChanger>()!;
+        changer._fontLanguages = new() { new FontLanguage(SystemLanguage.English, "DejaVuSansCondensed") };
+        var label = UiFactory.Label(canvas.Transform, "Label", "x", 20);
+        game.T.Tick();
+        Assert.Equal("DejaVuSansCondensed", label.Font);
+
+        Localization.CurrentLanguage = SystemLanguage.Russian;
+        Assert.Null(label.Font);
+        Localization.CurrentLanguage = SystemLanguage.English;
     }
 
     [Fact]

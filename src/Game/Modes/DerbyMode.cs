@@ -45,8 +45,17 @@ public static class DerbyMode
 
     private static void BuildStartPanel(Transform canvas, GameObject status)
     {
-        var dim = UiFactory.Panel(canvas, "StartDerbyPanel", UiTheme.Dim.WithAlpha(0.35f));
+        var holder = UiFactory.Node(canvas, "StartDerbyPanel");
+        holder.Stretch();
+        var dim = UiFactory.Panel(holder.Transform, "StartDerbyWindow", UiTheme.Dim.WithAlpha(0.35f));
         dim.Rect().Stretch();
+        // Its own canvas for the window's drawing order; only its start button answers it.
+        dim.GameObject.AddComponent<Canvas>();
+        var window = dim.GameObject.AddComponent<Windows.PanelWindow>();
+        window.id = "derby_start";
+        window.waitsForAnswer = true;
+        // Opened by the panel as a window once the map's manager is there.
+        dim.GameObject.SetActive(false);
         var box = UiFactory.Panel(dim.Transform, "StartDerbyBox", UiTheme.Panel, 18);
         box.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 380));
         box.OutlineColor = UiTheme.Accent;
@@ -75,7 +84,8 @@ public static class DerbyMode
         var start = UiFactory.Button(box.Transform, StartButton, Localization.Get("derby_start"), new Vector2(300, 64), UiTheme.Accent, 30);
         start.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(300, 64));
 
-        var panel = dim.GameObject.AddComponent<StartDerbyPanel>();
+        var panel = holder.GameObject.AddComponent<StartDerbyPanel>();
+        panel.window = window;
         panel.TitleText = title;
         panel.enemiesCountText = count;
         panel.ChangeEnemiesCountThings = change.GameObject;

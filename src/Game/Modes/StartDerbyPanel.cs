@@ -9,7 +9,8 @@ namespace Dentworks.Game.Modes;
 /// <summary>
 /// The panel before a derby: the number of bots (changeable from one to three in a free derby, fixed by a
 /// trial, with the trial's first-win reward) and the start button. The player's car waits without control
-/// until start.
+/// until start. The panel opens as a window of the map's manager (fading, taking keyboard and gamepad focus)
+/// and waits for its start button; without a manager it shows as it is.
 /// </summary>
 public sealed class StartDerbyPanel : Behaviour
 {
@@ -27,11 +28,20 @@ public sealed class StartDerbyPanel : Behaviour
     /// <summary>What the panel covers while it is up (the derby's status line), shown again on start.</summary>
     public List<GameObject> thingsToHide = new();
 
+    /// <summary>The panel's window; its object is what shows.</summary>
+    public Windows.PanelWindow? window;
+
+    private bool _shown = true;
+
+    /// <summary>The panel is up (or fading in), waiting for the start.</summary>
+    public bool IsShown => _shown;
+
     private static DerbyBotsContainer? Derby => DerbyBotsContainer.Instance;
 
     protected override void Start()
     {
         foreach (var thing in thingsToHide) thing.SetActive(false);
+        if (window != null) StartCoroutine(OpenWindow(window));
         CarContainer.AddOnSpawnCallback(() =>
         {
             if (CarContainer.Instance?.GetCurrCarController() is { } car) car.CanControl = false;
@@ -59,6 +69,25 @@ public sealed class StartDerbyPanel : Behaviour
             ChangeText?.GameObject.SetActive(true);
             TrialThings?.SetActive(false);
             RefreshLimits();
+        }
+    }
+
+    /// <summary>
+    /// The map's window manager comes with the mode's objects, a few frames after the arena: the panel waits
+    /// for it (a second at most) and shows without it after that.
+    /// </summary>
+    private System.Collections.IEnumerator OpenWindow(Windows.PanelWindow panelWindow)
+    {
+        var waited = 0f;
+        while (_shown && !panelWindow.Open())
+        {
+            if (waited >= 1f)
+            {
+                panelWindow.GameObject.SetActive(true);
+                yield break;
+            }
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
         }
     }
 
@@ -101,7 +130,12 @@ public sealed class StartDerbyPanel : Behaviour
         Hide();
     }
 
-    public void Hide() => GameObject.SetActive(false);
+    public void Hide()
+    {
+        _shown = false;
+        if (window is { IsAttached: true }) window.Close();
+        else (window != null ? window.GameObject : GameObject).SetActive(false);
+    }
 
     private void ShowCount(int count)
     {

@@ -43,7 +43,9 @@ public sealed class DerbyTests
         arena.T.Advance(1f);
         Assert.Empty(arena.Bots);
         Assert.False(arena.Derby.GameInProgress);
-        Assert.True(arena.Panel.GameObject.ActiveSelf);
+        Assert.True(arena.Panel.IsShown);
+        Assert.True(arena.Panel.window!.IsAttached, "the start panel is a window of the map's manager");
+        Assert.True(arena.Panel.window.GameObject.ActiveSelf);
 
         arena.SpawnPlayer();
         Assert.False(arena.Player!.CanControl);
@@ -55,11 +57,12 @@ public sealed class DerbyTests
         arena.StartFight();
         Assert.True(arena.Player.CanControl);
         Assert.True(arena.Player.EngineRunning || arena.Player.EngineStarting);
-        Assert.False(arena.Panel.GameObject.ActiveSelf);
+        Assert.False(arena.Panel.IsShown);
         Assert.True(arena.Panel.thingsToHide[0].ActiveSelf);
         Assert.Equal(2, arena.Bots.Count);
         arena.T.Advance(1f);
         Assert.InRange(arena.Derby.time, 0.9f, 1.2f);
+        Assert.False(arena.Panel.window!.GameObject.ActiveSelf, "the start window has faded out");
     }
 
     [Fact]

@@ -65,7 +65,7 @@ runner?.Start();
 
 try
 {
-    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = options.Uncapped });
+    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = options.Uncapped, FixedSteps = options.FixedSteps });
 }
 catch (DisplayUnavailableException e)
 {

@@ -96,7 +96,7 @@ public static class DesktopApp
                 Screen.SetSize(width, height);
                 input.Read(host.Input);
 
-                var frameSeconds = GetFrameTime();
+                var frameSeconds = options.FixedSteps ? OneFixedStep() : GetFrameTime();
                 var start = clock.Elapsed.TotalMilliseconds;
                 host.Tick(frameSeconds);
                 var updated = clock.Elapsed.TotalMilliseconds;
@@ -142,4 +142,7 @@ public static class DesktopApp
             if (IsAudioDeviceReady()) CloseAudioDevice();
         }
     }
+
+    /// <summary>The real seconds that make one fixed step of game time at the current time scale.</summary>
+    private static float OneFixedStep() => Time.TimeScale > 0f ? Time.FixedDeltaTime / Time.TimeScale : Time.FixedDeltaTime;
 }

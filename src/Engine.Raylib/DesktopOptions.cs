@@ -7,9 +7,16 @@ public sealed class DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    /// <summary>Folder with fonts/ (the shipped TTF files).</summary>
     /// <summary>Ignore the frame-rate target and draw as fast as possible (measurements).</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// Every frame advances the game by exactly one fixed step, whatever the frame took, so a scripted
+    /// session plays out the same on every machine (it runs slower than real time where drawing is slow).
+    /// </summary>
+    public bool FixedSteps { get; init; }
+
+    /// <summary>Folder with fonts/ (the shipped TTF files).</summary>
 
     public required string AssetsDirectory { get; init; }
 }

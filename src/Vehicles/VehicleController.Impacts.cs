@@ -95,7 +95,7 @@ public partial class VehicleController : ICollisionHandler, ICloneAware
         // Per-car state must not be shared with the template the car was copied from.
         _externalInput = new VehicleInputState();
         _impacts = new ImpactAccumulator();
-        _random = new Random();
+        _random = Randomness.Create();
         _sounds = null;
         Impact = null;
         OtherCar = null;

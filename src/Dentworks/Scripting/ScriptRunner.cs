@@ -169,6 +169,11 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             case "quit":
                 End(0, null);
                 break;
+            case "seed":
+                if (!int.TryParse(c.Args[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+                    throw new ScriptException(c.Line, $"seed needs a whole number, not '{c.Args[0]}'");
+                Randomness.Seed(seed);
+                break;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
         }

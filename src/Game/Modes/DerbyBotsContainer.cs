@@ -51,7 +51,7 @@ public sealed class DerbyBotsContainer : SceneSingleton<DerbyBotsContainer>, ISc
     public IReadOnlyList<CarHealth> Bots => _carHealths;
 
     /// <summary>The order of the candidate cars; tests pin it.</summary>
-    public Random random = Random.Shared;
+    public Random random = Randomness.Shared;
 
     // Drawn while the map loads, so the bots' cars are built behind the loading screen, not mid-fight.
     private List<string>? _drawnCars;

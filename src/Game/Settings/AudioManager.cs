@@ -147,7 +147,7 @@ public sealed class AudioManager : PersistentSingleton<AudioManager>
             return;
         }
         _pending = Request.None;
-        currTrack = Random.Shared.Next(1, tracks.Count);
+        currTrack = Randomness.Shared.Next(1, tracks.Count);
         PlayWithTimer();
     }
 

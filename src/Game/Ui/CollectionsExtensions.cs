@@ -1,3 +1,4 @@
+using Dentworks.Engine;
 namespace Dentworks.Game.Ui;
 
 public static class CollectionsExtensions
@@ -5,7 +6,7 @@ public static class CollectionsExtensions
     /// <summary>Puts the list into a random order in place (Fisher–Yates).</summary>
     public static void Shuffle<T>(this IList<T> list, Random? random = null)
     {
-        random ??= Random.Shared;
+        random ??= Randomness.Shared;
         for (var i = list.Count - 1; i > 0; i--)
         {
             var j = random.Next(i + 1);

@@ -46,7 +46,7 @@ public sealed class CameraShake : Behaviour
     {
         while (true)
         {
-            var p = new Vector3(Random.Shared.NextSingle() * 2 - 1, Random.Shared.NextSingle() * 2 - 1, Random.Shared.NextSingle() * 2 - 1);
+            var p = new Vector3(Randomness.Shared.NextSingle() * 2 - 1, Randomness.Shared.NextSingle() * 2 - 1, Randomness.Shared.NextSingle() * 2 - 1);
             if (p.LengthSquared() <= 1f) return p;
         }
     }

@@ -96,7 +96,7 @@ public class CarContainer : SceneSingleton<CarContainer>
     public void SpawnCarAtSpawnPoint(Transform car)
     {
         var points = _spawnPositions.Where(p => p != null && !p.IsDestroyed).ToList();
-        var pose = points.Count > 0 ? points[Random.Shared.Next(points.Count)] : Transform;
+        var pose = points.Count > 0 ? points[Randomness.Shared.Next(points.Count)] : Transform;
         car.SetPositionAndRotation(pose.Position, pose.Rotation);
     }
 

@@ -36,7 +36,7 @@ public partial class DisassembleManager : Behaviour, IPartDetachment, ICollision
     }
 
     /// <summary>A fresh random factor in [0.5, 1.5] for one amount of damage.</summary>
-    public float RandomizeDmg() => 0.5f + Random.Shared.NextSingle();
+    public float RandomizeDmg() => 0.5f + Randomness.Shared.NextSingle();
 
     public void DisassembleCar(Vector3 collisionVector, float magnitude)
     {

@@ -120,7 +120,7 @@ public partial class DisassemblePart
         if (rb == null) return;
         rb.WakeUp();
         // A torn-off panel tumbles; dropped perfectly level, a door would land and stay standing on its edge.
-        var spin = new Vector3(Random.Shared.NextSingle() - 0.5f, Random.Shared.NextSingle() - 0.5f, Random.Shared.NextSingle() - 0.5f);
+        var spin = new Vector3(Randomness.Shared.NextSingle() - 0.5f, Randomness.Shared.NextSingle() - 0.5f, Randomness.Shared.NextSingle() - 0.5f);
         rb.AngularVelocity += spin * LooseSpin;
     }
 
@@ -161,7 +161,7 @@ public partial class DisassemblePart
             currState = State.sway;
             if (_wheelCollider != null)
             {
-                _wheelCollider.DamageCamber = Random.Shared.NextSingle() * 30f - 15f;
+                _wheelCollider.DamageCamber = Randomness.Shared.NextSingle() * 30f - 15f;
                 _wheelCollider.IsDamaged = true;
             }
         }

@@ -509,7 +509,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         _grids = new Dictionary<Vector3[], VertexGrid>(ReferenceEqualityComparer.Instance);
         _near = new List<int>();
         _moved = new List<int>();
-        _random = new Random();
+        _random = Randomness.Create();
         _meshesDented = false;
         _collidersDented = false;
         Impacted = null;

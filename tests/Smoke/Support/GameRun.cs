@@ -21,7 +21,7 @@ public sealed class GameRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(WorkDirectory, name);
 
-    public (int ExitCode, string StdErr) Play(VirtualDisplay display, string script, IDictionary<string, string>? environment = null, int timeoutSeconds = 180)
+    public (int ExitCode, string StdErr) Play(VirtualDisplay display, string script, IDictionary<string, string>? environment = null, int timeoutSeconds = 180, IReadOnlyList<string>? arguments = null)
     {
         var scriptPath = PathOf("session.txt");
         File.WriteAllText(scriptPath, script);
@@ -34,6 +34,7 @@ public sealed class GameRun : IDisposable
         };
         foreach (var arg in new[] { GameAssembly(), "--script", scriptPath, "--data-dir", DataDirectory, "--log", LogPath })
             info.ArgumentList.Add(arg);
+        foreach (var arg in arguments ?? []) info.ArgumentList.Add(arg);
         info.Environment["DISPLAY"] = display.Display;
         info.Environment.Remove("DENTWORKS_DATA");
         // Settings and bindings go to a config folder of the run, never the user's own.

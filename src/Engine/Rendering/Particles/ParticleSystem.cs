@@ -106,7 +106,7 @@ public sealed class ParticleSystem : Behaviour, ILiveComponent, ICloneAware
     {
         // Copies start empty: the template's buffer and budget share belong to nobody else.
         _particles = Array.Empty<Particle>();
-        _random = new Random();
+        _random = Randomness.Create();
         Count = 0;
         _emitting = false;
         _played = false;

@@ -88,7 +88,7 @@ public sealed class CollisionDestroy : Behaviour, ICollisionHandler
     {
         try
         {
-            randomIndex = Random.Shared.Next(defaultAudioToPlay.Length);
+            randomIndex = Randomness.Shared.Next(defaultAudioToPlay.Length);
             var source = defaultAudioToPlay[randomIndex] ?? throw new NullReferenceException("the chosen audio source is missing");
             source.Volume = HitVolume;
             source.Play();

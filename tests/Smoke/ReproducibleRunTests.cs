@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Dentworks.Tests.Smoke.Support;
+
+namespace Dentworks.Tests.Smoke;
+
+/// <summary>In the fixed-step mode a seeded crash script ends in the same state on every run: a crash can be reproduced from a file.</summary>
+[Collection("window")]
+public sealed class ReproducibleRunTests(DisplayFixture fixture)
+{
+    private const string Crash = """
+        seed 42
+        wait-scene GARAGE 90
+        click buttonAgeYes
+        click car:Golf
+        click map:CRASHARENA1
+        wait-scene CRASHARENA1 90
+        wait 1
+        place-car -4 0.6 -31 180
+        wait 1
+        key-down W
+        key-down LEFT_SHIFT
+        wait 6
+        key-up W
+        key-up LEFT_SHIFT
+        wait 1.5
+        dump end.json
+        quit
+        """;
+
+    [Fact]
+    public async Task The_same_crash_script_run_three_times_gives_the_same_dump()
+    {
+        var runs = Enumerable.Range(0, 3).Select(_ => new GameRun()).ToList();
+        try
+        {
+            // Side by side: a slower run only takes longer, it plays out the same.
+            var results = await Task.WhenAll(runs.Select(run => Task.Run(() => run.Play(fixture.Display, Crash, arguments: ["--fixed-steps"], timeoutSeconds: 240))));
+            for (var i = 0; i < runs.Count; i++)
+                Assert.True(results[i].ExitCode == 0, $"run {i}: exit {results[i].ExitCode}: {results[i].StdErr}\n{runs[i].ReadLog()}");
+
+            var dumps = runs.Select(run => JsonNode.Parse(File.ReadAllText(run.PathOf("end.json")))!.AsObject()).ToList();
+            // Frame timings are the machine's; everything the game decided must match.
+            foreach (var dump in dumps) dump.Remove("frames");
+            var car = dumps[0]["vehicles"]!.AsArray().Single()!;
+            Assert.True(car["meshDamage"]!.GetValue<float>() > 0.1f, "the car did not reach the wall, so the runs prove little");
+            Assert.Equal(dumps[0].ToJsonString(), dumps[1].ToJsonString());
+            Assert.Equal(dumps[0].ToJsonString(), dumps[2].ToJsonString());
+        }
+        finally
+        {
+            foreach (var run in runs) run.Dispose();
+        }
+    }
+}

@@ -27,6 +27,7 @@ public static class ScriptParser
         ["reset-frames"] = (0, 0),
         ["type"] = (1, int.MaxValue),
         ["quit"] = (0, 0),
+        ["advert"] = (1, 1),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

@@ -44,9 +44,9 @@ public sealed class HouseAdvertOverlay : PersistentSingleton<HouseAdvertOverlay>
     public static HouseAdvertOverlay Build()
     {
         var canvas = UiFactory.Canvas("HouseAdvertOverlay", SortOrder);
-        var root = UiFactory.Panel(canvas.Transform, "AdvertOverlay", Color.FromHex("#070A10F5"));
+        var root = UiFactory.Panel(canvas.Transform, "AdvertOverlay", Color.FromHex("#070A10"));
         root.Rect().Stretch();
-        root.GradientBottom = Color.FromHex("#1A2233FA");
+        root.GradientBottom = Color.FromHex("#1A2233");
         var component = canvas.AddComponent<HouseAdvertOverlay>();
         component.overlay = root.GameObject;
 

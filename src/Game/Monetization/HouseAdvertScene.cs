@@ -24,13 +24,13 @@ public sealed class HouseAdvertScene : Behaviour
         var floor = UiFactory.Panel(root.Transform, "AdvertFloor", Color.FromHex("#0A0E16"), 0);
         floor.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(552, 70));
         floor.GradientBottom = Color.FromHex("#1C2638");
-        var glow = UiFactory.Panel(root.Transform, "AdvertGlow", UiTheme.Accent.WithAlpha(0.22f), 60);
-        glow.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-20, -60), new Vector2(420, 40));
+        var glow = UiFactory.Panel(root.Transform, "AdvertShadow", Color.FromHex("#00000090"), 60);
+        glow.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-40, -44), new Vector2(440, 36));
 
-        scene._rival = Car(root.Transform, "AdvertRival", new Vector2(150, 150), 0.62f, Color.FromHex("#C9CED6"), null);
+        scene._rival = Car(root.Transform, "AdvertRival", new Vector2(170, 92), 0.6f, Color.FromHex("#C9CED6"), null);
         scene._wall = Wall(root.Transform);
         scene._coins = Coins(root.Transform);
-        Car(root.Transform, "AdvertCar", new Vector2(-20, 190), 1f, Color.White, scene._paint);
+        Car(root.Transform, "AdvertCar", new Vector2(-40, 118), 1f, Color.White, scene._paint);
         return scene;
     }
 

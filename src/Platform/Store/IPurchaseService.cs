@@ -17,5 +17,5 @@ public interface IPurchaseService
 
     void Buy(string productName, Action<PurchaseStatus, string, StoreProduct?> done);
 
-    StoreProduct? Find(string productName) => Products.FirstOrDefault(p => p.Name == productName);
+    StoreProduct? Find(string productName);
 }

@@ -24,6 +24,8 @@ public sealed class SimulatedStore(IReadOnlyList<ProductListing> catalogue, Rece
     /// <summary>A purchase waits for the player's answer.</summary>
     public bool IsBuying => _buying;
 
+    public StoreProduct? Find(string productName) => _products.FirstOrDefault(p => p.Name == productName);
+
     public event Action<StoreProduct>? Purchased;
     public event Action? Initialized;
 
@@ -46,7 +48,7 @@ public sealed class SimulatedStore(IReadOnlyList<ProductListing> catalogue, Rece
 
     public void Buy(string productName, Action<PurchaseStatus, string, StoreProduct?> done)
     {
-        var product = _products.FirstOrDefault(p => p.Name == productName);
+        var product = Find(productName);
         var refusal = !IsInitialized ? "the store is not initialised"
             : product == null ? $"no product named '{productName}'"
             : product.Active ? $"{productName} is owned already"

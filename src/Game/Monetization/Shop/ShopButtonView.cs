@@ -12,11 +12,11 @@ public static class ShopButtonView
 
     public static void Build(Transform parent, WindowConfig shop)
     {
-        var button = UiFactory.Button(parent, ButtonName, Localization.Get("shop"), new Vector2(150, 50), UiTheme.Accent, 22);
-        button.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-340, 0), new Vector2(150, 50));
+        var button = UiFactory.Button(parent, ButtonName, Localization.Get("shop"), new Vector2(140, 50), UiTheme.Accent, 22);
+        button.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(140, 50));
         var plus = UiFactory.Panel(button.Transform, "ShopButtonPlus", UiTheme.Money, 13);
         plus.RaycastTarget = false;
-        plus.Rect().Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(26, 26));
+        plus.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(26, 26));
         var sign = UiFactory.Label(plus.Transform, "ShopButtonPlusSign", "+", 22, UiTheme.Backdrop, bold: true);
         sign.Rect().Stretch();
         var opener = button.GameObject.AddComponent<ButtonOpenWindow>();

@@ -24,11 +24,11 @@ public static class ShopWindow
         var dim = UiFactory.Panel(root.Transform, "ShopDim", UiTheme.Dim);
         dim.Rect().Stretch();
         dim.GameObject.AddComponent<Button>();
-        var panel = UiFactory.Panel(root.Transform, "ShopPanel", UiTheme.PanelLight, 22);
+        var panel = UiFactory.Panel(root.Transform, "ShopPanel", UiTheme.PanelLight.WithAlpha(1f), 22);
         panel.Rect().SizeDelta = new Vector2(1140, 620);
         panel.OutlineColor = UiTheme.Accent.WithAlpha(0.8f);
         panel.OutlineWidth = 2;
-        panel.GradientBottom = UiTheme.Panel;
+        panel.GradientBottom = UiTheme.Panel.WithAlpha(1f);
         var p = panel.Transform;
         var title = UiFactory.Label(p, "ShopTitle", Localization.Get("shop"), 38, UiTheme.Text, bold: true);
         title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(500, 50));
@@ -63,6 +63,8 @@ public static class ShopWindow
             var card = Card(row.Transform, lower[i], new Vector2((i - 2f) * (LowerCardWidth + LowerCardGap), 330), new Vector2(LowerCardWidth, 236), UiTheme.Accent);
             card.Value.Content = ShopTexts.Description(lower[i]);
             card.Value.FontSize = 18;
+            card.Value.Bold = false;
+            card.Value.Color = UiTheme.TextDim;
             card.Price.GameObject.AddComponent<IAPTextView>().shopProductName = lower[i];
             var view = card.Buy.GameObject.GetComponent<ButtonView>() ?? card.Buy.GameObject.AddComponent<ButtonView>();
             switch (lower[i])
@@ -112,7 +114,7 @@ public static class ShopWindow
         var buy = UiFactory.Button(panel.Transform, name, "", new Vector2(size.X - 40, 50), UiTheme.Accent, 24);
         buy.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(size.X - 40, 50));
         var price = buy.GameObject.GetComponentsInChildren<Text>(true).First();
-        var owned = UiFactory.Label(panel.Transform, name + ":Owned", "✔ " + Localization.Get("store_owned"), 24, UiTheme.Money, bold: true);
+        var owned = UiFactory.Label(panel.Transform, name + ":Owned", Localization.Get("store_owned"), 24, UiTheme.Money, bold: true);
         owned.Rect().Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(size.X - 40, 40));
         owned.GameObject.SetActive(false);
         return new ShopCard(panel, title, value, buy, price, owned);

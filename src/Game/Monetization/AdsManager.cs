@@ -24,6 +24,7 @@ public static class AdsManager
 
     private static float _interstitialAllowedAt = float.NegativeInfinity;
     private static bool _disableWhenReady;
+    private static bool _interstitialShowing;
     private static readonly List<Action> _interstitialShownCallbacks = new();
 
     /// <summary>Interstitials are allowed now (none was shown, nor a rewarded video, in the last minute).</summary>
@@ -52,7 +53,9 @@ public static class AdsManager
         if (GameServices.RewardedVideos == ads) GameServices.RewardedVideos = null;
         adsScript = null;
         isInit = false;
-        _interstitialShownCallbacks.Clear();
+        _interstitialShowing = false;
+        // Nobody waits for good: whoever waited for an interstitial goes on.
+        InvokeCallbacks();
     }
 
     /// <summary>Forgets pacing, the pending reward and the switches (each test starts from a fresh run).</summary>
@@ -95,9 +98,11 @@ public static class AdsManager
             return;
         }
         if (callback != null) _interstitialShownCallbacks.Add(callback);
-        ads.OnInterstitialPlayed -= InterstitialPlayed;
+        // One on screen already: the caller goes on once it has played.
+        if (_interstitialShowing) return;
         ads.OnInterstitialPlayed += InterstitialPlayed;
-        if (ads.ShowInterstitial()) return;
+        _interstitialShowing = ads.ShowInterstitial();
+        if (_interstitialShowing) return;
         ads.OnInterstitialPlayed -= InterstitialPlayed;
         InvokeCallbacks();
     }
@@ -123,6 +128,7 @@ public static class AdsManager
     private static void InterstitialPlayed()
     {
         if (adsScript != null) adsScript.OnInterstitialPlayed -= InterstitialPlayed;
+        _interstitialShowing = false;
         InvokeCallbacks();
         RestartInterstitialTimer();
     }

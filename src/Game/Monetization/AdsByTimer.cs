@@ -28,14 +28,16 @@ public sealed class AdsByTimer : Behaviour
 
     public static AdsByTimer Build(Transform hud, RepairButton? repair)
     {
-        var banner = UiFactory.Panel(hud, "AdsTimerBanner", UiTheme.Panel, 14);
+        // The timer lives beside its banner: a hidden banner must not stop the count.
+        var host = UiFactory.Node(hud, "AdsByTimer").Stretch();
+        var banner = UiFactory.Panel(host.Transform, "AdsTimerBanner", UiTheme.Panel, 14);
         banner.RaycastTarget = false;
         banner.OutlineColor = UiTheme.Accent;
         banner.OutlineWidth = 2;
         banner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(420, 52));
         var text = UiFactory.Label(banner.Transform, "AdsTimerText", "", 24, UiTheme.Text, bold: true);
         text.Rect().Stretch(6);
-        var component = banner.GameObject.AddComponent<AdsByTimer>();
+        var component = host.GameObject.AddComponent<AdsByTimer>();
         component.banner = banner.GameObject;
         component.timeText = text;
         component.repairButton = repair;

@@ -107,13 +107,6 @@ public static class AdsManager
         InvokeCallbacks();
     }
 
-    public static void ShowBanner()
-    {
-        if (isInit && !GameData.RemoveAds) adsScript?.ShowBanner();
-    }
-
-    public static void HideBanner() => adsScript?.HideBanner();
-
     /// <summary>Adverts are removed: the back end stops interstitials and banners now, or as soon as it is ready.</summary>
     public static void DisableAds()
     {

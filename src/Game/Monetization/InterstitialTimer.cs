@@ -7,8 +7,6 @@ public static class InterstitialTimer
 {
     public static void ShowInterstitialIfReadyGameplay() => ShowRawInterstitial(true);
 
-    public static void ShowInterstitialIfReadyNonGameplay() => ShowRawInterstitial(false);
-
     public static void ShowRawInterstitial(bool isGameplay)
     {
         if (!GameData.RemoveAds && AdsManager.CanShowInterstitial) AdsManager.ShowInterstitial();

@@ -12,12 +12,8 @@ public sealed class AdsByTimerTests
     [Fact]
     public void The_countdown_shows_from_second_95_holds_back_rewarded_offers_and_the_interstitial_follows_at_100()
     {
-        using var game = new GameTestContext();
-        game.StartProgress();
-        GameData.RemoveAds = false;
-        var ads = new HouseAdverts(new AdvertSimulation());
-        ads.InitAds();
-        AdsManager.InitAds(ads);
+        var (game, ads) = AdvertRig.Start();
+        using var _ = game;
         var hud = new GameObject("Hud");
         var repair = hud.AddComponent<RepairButton>();
         var timer = AdsByTimer.Build(hud.Transform, repair);
@@ -42,12 +38,8 @@ public sealed class AdsByTimerTests
     [Fact]
     public void Paced_out_at_the_countdown_the_period_starts_over()
     {
-        using var game = new GameTestContext();
-        game.StartProgress();
-        GameData.RemoveAds = false;
-        var ads = new HouseAdverts(new AdvertSimulation());
-        ads.InitAds();
-        AdsManager.InitAds(ads);
+        var (game, ads) = AdvertRig.Start();
+        using var _ = game;
         var timer = AdsByTimer.Build(new GameObject("Hud").Transform, null);
         game.T.Tick();
         game.T.Advance(90f, 0.25f);

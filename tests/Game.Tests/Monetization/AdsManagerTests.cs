@@ -7,24 +7,12 @@ namespace Dentworks.Game.Tests.Monetization;
 
 public sealed class AdsManagerTests
 {
-    /// <summary>A started game with progress loaded (adverts on) and an always-filled back end nobody runs but the test.</summary>
-    private static (GameTestContext Game, HouseAdverts Ads) Start(bool removeAds = false)
-    {
-        var game = new GameTestContext();
-        game.StartProgress();
-        GameData.RemoveAds = removeAds;
-        var ads = new HouseAdverts(new AdvertSimulation(InterstitialSeconds: 3f));
-        ads.InitAds();
-        AdsManager.InitAds(ads);
-        return (game, ads);
-    }
-
     [Theory]
     [InlineData(59.9f, false)]
     [InlineData(60f, true)]
     public void A_watched_rewarded_video_keeps_interstitials_away_for_a_minute(float later, bool shows)
     {
-        var (game, ads) = Start();
+        var (game, ads) = AdvertRig.Start();
         using var _ = game;
         AdsManager.ShowRewarded(() => { });
         ads.Finish();
@@ -38,7 +26,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void Of_two_break_points_thirty_seconds_apart_only_the_first_shows_an_interstitial()
     {
-        var (game, ads) = Start();
+        var (game, ads) = AdvertRig.Start();
         using var _ = game;
         var played = 0;
         InterstitialTimer.ShowInterstitialIfReadyGameplay();
@@ -59,7 +47,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void A_caller_waiting_for_an_interstitial_goes_on_after_it_played_or_at_once_when_none_shows()
     {
-        var (game, ads) = Start();
+        var (game, ads) = AdvertRig.Start();
         using var _ = game;
         var calls = new List<string>();
         AdsManager.ShowInterstitial(() => calls.Add("first"));
@@ -97,7 +85,7 @@ public sealed class AdsManagerTests
     [Fact]
     public void The_newest_reward_takes_the_single_slot_and_is_paid_once()
     {
-        var (game, ads) = Start();
+        var (game, ads) = AdvertRig.Start();
         using var _ = game;
         var paid = new List<string>();
         AdsManager.ShowRewarded(() => paid.Add("old"));

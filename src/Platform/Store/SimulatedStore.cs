@@ -48,6 +48,8 @@ public sealed class SimulatedStore(IReadOnlyList<ProductListing> catalogue, Rece
 
     public void Buy(string productName, Action<PurchaseStatus, string, StoreProduct?> done)
     {
+        // A store that could not start (offline at start-up) tries again when the player buys.
+        if (!IsInitialized) Initialize((_, _, _) => { });
         var product = Find(productName);
         var refusal = !IsInitialized ? "the store is not initialised"
             : product == null ? $"no product named '{productName}'"

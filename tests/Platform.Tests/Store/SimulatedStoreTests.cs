@@ -98,7 +98,7 @@ public sealed class SimulatedStoreTests : IDisposable
     }
 
     [Fact]
-    public void Offline_the_store_does_not_start_and_sells_nothing()
+    public void Offline_the_store_does_not_start_and_sells_nothing_until_the_network_is_back()
     {
         _online = false;
         var store = new SimulatedStore(Catalogue, new ReceiptsFile(_dir.File("receipts.json"), _dir.File("receipts.key")), () => _online);
@@ -112,5 +112,10 @@ public sealed class SimulatedStoreTests : IDisposable
         Assert.Equal(PurchaseStatus.Fail, status);
         Assert.False(store.IsInitialized);
         Assert.Equal(PurchaseStatus.Fail, Buy(store, "SmallPack").Status);
+
+        store.Confirm = (_, answer) => answer(true);
+        _online = true;
+        Assert.Equal(PurchaseStatus.Success, Buy(store, "SmallPack").Status);
+        Assert.True(store.IsInitialized);
     }
 }

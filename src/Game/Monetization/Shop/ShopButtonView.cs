@@ -16,7 +16,7 @@ public static class ShopButtonView
         button.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(140, 50));
         var plus = UiFactory.Panel(button.Transform, "ShopButtonPlus", UiTheme.Money, 13);
         plus.RaycastTarget = false;
-        plus.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(26, 26));
+        plus.Rect().Place(new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-6, 6), new Vector2(26, 26));
         var sign = UiFactory.Label(plus.Transform, "ShopButtonPlusSign", "+", 22, UiTheme.Backdrop, bold: true);
         sign.Rect().Stretch();
         var opener = button.GameObject.AddComponent<ButtonOpenWindow>();

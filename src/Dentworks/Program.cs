@@ -3,6 +3,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Raylib;
 using Dentworks.Game.Content;
 using Dentworks.Game.Core;
+using Dentworks.Game.Monetization;
 using Dentworks.Game.Music;
 using Dentworks.Game.Scenes;
 using Dentworks.Game.Settings;
@@ -54,6 +55,7 @@ BindingsFile.Load(Path.Combine(UserPaths.ConfigDirectory, "bindings.json"));
 AudioManager.Scores = MusicLibrary.LoadScores(Path.Combine(assets, "music"));
 GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));
 GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"));
+MonetizationServices.Install(Path.Combine(UserPaths.ConfigDirectory, "settings.json"), dataDir, UserPaths.ConfigDirectory);
 
 using var host = new EngineHost();
 GameContent.Load(host, assets);

@@ -174,6 +174,17 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                     throw new ScriptException(c.Line, $"seed needs a whole number, not '{c.Args[0]}'");
                 Randomness.Seed(seed);
                 break;
+            case "advert":
+            {
+                // The advert on screen watched to its end at once, or closed early (a rewarded one then pays nothing).
+                var overlay = Game.Monetization.HouseAdvertOverlay.Instance;
+                if (overlay is not { IsShowing: true }) throw new ScriptException(c.Line, "no advert is showing");
+                if (c.Args[0] == "finish") overlay.FinishNow();
+                else if (c.Args[0] == "close") overlay.CloseEarly();
+                else throw new ScriptException(c.Line, $"'advert' takes 'finish' or 'close', got '{c.Args[0]}'");
+                await GameTask.NextFrame();
+                break;
+            }
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
         }

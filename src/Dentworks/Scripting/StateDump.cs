@@ -227,10 +227,6 @@ public static class StateDump
             json.WriteEndObject();
         }
         else json.WriteNull("gameOver");
-        var video = RewardedVideoOverlay.Instance;
-        json.WriteStartObject("video");
-        json.WriteBoolean("showing", video is { IsShowing: true });
-        json.WriteNumber("secondsLeft", MathF.Round(video?.SecondsLeft ?? 0f, 2));
-        json.WriteEndObject();
+        MonetizationDump.Write(json);
     }
 }

@@ -17,6 +17,9 @@ public static class GameServices
     /// <summary>Rewarded videos; none until an advert service is configured (video rewards are then unavailable).</summary>
     public static IRewardedVideoService? RewardedVideos { get; set; }
 
+    /// <summary>The in-app purchase service; none until one is configured (nothing can be bought then).</summary>
+    public static IPurchaseService? Store { get; set; }
+
     /// <summary>Current local date and time (tests pin it).</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 

@@ -167,6 +167,7 @@ public static class GarageScene
         var windowManager = windows.AddComponent<Windows.UserInterfaceManager>();
         windowManager.needUnparentSelf = false;
         var card = ControlsCard.Build(windowManager, windows.Transform);
+        Monetization.Shop.ShopButtonView.Build(bar.Transform, Monetization.Shop.ShopWindow.Build(windowManager, windows.Transform));
         var settings = SettingsScreen.Build(menuRoot.Transform, card);
         settings.GameObject.AddComponent<UIOverrideAnimationScroll>();
         settings.GameObject.SetActive(false);

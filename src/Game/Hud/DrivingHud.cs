@@ -53,6 +53,7 @@ public static class DrivingHud
         var repairer = repair.GameObject.AddComponent<RepairButton>();
         repairer.useMoney = true;
         repair.Clicked += repairer.RepairButtonClick;
+        Monetization.AdsByTimer.Build(t, repairer);
         var camera = Round(t, "buttonCamera", Localization.Get("camera"), new Vector2(1, 0), new Vector2(-118, 18), 88, 18);
         var changer = camera.GameObject.AddComponent<ChangeCameraButton>();
         camera.Clicked += changer.ChangeCameraMode;

@@ -27,7 +27,9 @@ public static class StartupScene
         data.AddComponent<CarProvider>().carsDataContainer = GameContent.Cars;
 
         TextNotification.Build();
-        RewardedVideoOverlay.Build();
+        HouseAdvertOverlay.Build();
+        Monetization.Shop.StorePurchaseDialog.Build();
+        new GameObject("ShopInitializer").AddComponent<Monetization.Shop.ShopInitializer>();
         new GameObject("AudioManager").AddComponent<Settings.AudioManager>();
         new GameObject("LiveTexts").AddComponent<LiveTexts>();
         Diagnostics.DevConsoleBuilder.Build();

@@ -56,11 +56,11 @@ public sealed class GameOverPanelTests
         Assert.Equal(money0 + 50f, StoredRecord.Read()!.Money);
 
         panel.DoubleReward();
-        var video = RewardedVideoOverlay.Instance!;
+        var video = HouseAdvertOverlay.Instance!;
         Assert.True(video.IsShowing);
         // The video counts real seconds: a stopped game does not hold it up.
         Time.TimeScale = 0f;
-        run.T.Advance(RewardedVideoOverlay.DefaultSeconds + 0.2f);
+        run.T.Advance(HouseAdvertOverlay.DefaultSeconds + 0.2f);
         Assert.False(video.IsShowing);
         Assert.True(panel.RewardDoubled);
         Assert.Equal(money0 + 100f, GameData.Money);
@@ -90,9 +90,9 @@ public sealed class GameOverPanelTests
         run.Game.NetworkUp = network;
 
         panel.DoubleReward();
-        if (closeEarly) RewardedVideoOverlay.Instance!.CloseEarly();
+        if (closeEarly) HouseAdvertOverlay.Instance!.CloseEarly();
         Assert.Equal(!network, NoInternetPopup.Instance!.IsShown);
-        run.T.Advance(RewardedVideoOverlay.DefaultSeconds + 0.2f);
+        run.T.Advance(HouseAdvertOverlay.DefaultSeconds + 0.2f);
 
         Assert.False(panel.RewardDoubled);
         Assert.Equal(money0, GameData.Money);

@@ -32,6 +32,7 @@ internal sealed class GameTestContext : IDisposable
         GameServices.DeviceMemoryMegabytes = () => MemoryMegabytes;
         GameServices.IsNetworkReachable = () => NetworkUp;
         GameServices.DisableAdverts = () => AdvertsDisabled++;
+        Game.Monetization.AdsManager.Reset();
         if (startHost) NewHost();
     }
 
@@ -79,6 +80,8 @@ internal sealed class GameTestContext : IDisposable
         GameServices.DeviceMemoryMegabytes = () => Platform.DeviceInfo.SystemMemoryMegabytes;
         GameServices.IsNetworkReachable = Platform.NetworkReachability.IsReachable;
         GameServices.DisableAdverts = () => { };
+        GameServices.Store = null;
+        Game.Monetization.AdsManager.Reset();
         Screen.RenderScale = 1f;
         VehicleGlobalSettings.SkidMarksEnabled = true;
         VehicleGlobalSettings.ParticleEffectsEnabled = true;

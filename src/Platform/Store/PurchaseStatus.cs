@@ -1,0 +1,7 @@
+namespace Dentworks.Platform;
+
+public enum PurchaseStatus
+{
+    Success = 0,
+    Fail = 1,
+}

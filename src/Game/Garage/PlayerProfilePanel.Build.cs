@@ -47,7 +47,6 @@ public sealed partial class PlayerProfilePanel
         typed.Rect().Stretch(14);
         var field = box.GameObject.AddComponent<TextField>();
         field.text = typed;
-        field.hint = Localization.Get("profile_name_hint");
 
         Caption(panel.Transform, "ProfileHomeCaption", "profile_home", 256);
         var backs = new Image[FlagPainter.Homes.Count];

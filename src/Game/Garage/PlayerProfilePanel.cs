@@ -35,8 +35,20 @@ public sealed partial class PlayerProfilePanel : Behaviour
 
     protected override void OnEnable()
     {
-        PlayerNameInputField?.SetValueWithoutNotify(GameData.PlayerName);
+        ShowName();
         HighlightPlayerHome();
+    }
+
+    /// <summary>
+    /// The stored name in the field; before one is chosen the field is empty with the default name as its
+    /// hint, so typing replaces it rather than adding to "Player 12345".
+    /// </summary>
+    private void ShowName()
+    {
+        if (PlayerNameInputField == null) return;
+        var stored = Prefs.HasKey(GameConstants.PlayerName);
+        PlayerNameInputField.hint = GameData.PlayerName;
+        PlayerNameInputField.SetValueWithoutNotify(stored ? GameData.PlayerName : "");
     }
 
     /// <summary>Stores the typed name; an emptied field gets the stored name back. Saves either way.</summary>
@@ -44,7 +56,7 @@ public sealed partial class PlayerProfilePanel : Behaviour
     {
         if (PlayerNameInputField == null) return;
         var typed = PlayerNameInputField.Value.Trim();
-        if (typed.Length == 0) PlayerNameInputField.SetValueWithoutNotify(GameData.PlayerName);
+        if (typed.Length == 0) ShowName();
         else GameData.PlayerName = typed;
         GameData.Save();
         Refresh();

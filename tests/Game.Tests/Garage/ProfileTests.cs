@@ -29,6 +29,18 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public void Before_a_name_is_chosen_the_field_is_empty_with_the_default_name_as_its_hint()
+    {
+        using var game = new GameTestContext();
+        game.StartProgress();
+        var (profile, _) = Build(game);
+
+        Assert.Equal("", profile.PlayerNameInputField!.Value);
+        Assert.Equal(GameData.PlayerName, profile.PlayerNameInputField.hint);
+        Assert.StartsWith("Player ", profile.PlayerNameInputField.text!.Content);
+    }
+
+    [Fact]
     public void An_emptied_name_field_gets_the_stored_name_back_and_still_saves()
     {
         using var game = new GameTestContext();

@@ -16,28 +16,29 @@ public static class SeriesPageBuilder
 
     public static UIViewData Missions(Transform parent, MapChoosePage summary)
     {
-        var view = HubPage.Build(parent, "MissionSeriesScreen", "series_missions", "seriesBack");
-        var page = view.GameObject.AddComponent<CrashArenaSerieTrialsPage>();
-        var (percent, stars, total) = Preview(view.Transform, page, GameScenes.NewFreeMode, "series_missions", "series_missions_text");
-        summary.NEWFREEMODESerieCompletedPercentText = percent;
-        summary.NEWFREEMODESeriePageCurrentStarsCount = stars;
-        summary.NEWFREEMODESeriePageTotalStarsCount = total;
-        page.Content = Grid(view.Transform, "MissionTrials");
-        page.TrialsTemplate = parent => Place(TrialItemBuilder.Mission(parent), 9, TrialItemBuilder.MissionSize, 8f);
+        var (view, header) = Build<CrashArenaSerieTrialsPage>(parent, "MissionSeriesScreen", "series_missions", GameScenes.NewFreeMode,
+            "MissionTrials", p => Place(TrialItemBuilder.Mission(p), 9, TrialItemBuilder.MissionSize, 8f));
+        (summary.NEWFREEMODESerieCompletedPercentText, summary.NEWFREEMODESeriePageCurrentStarsCount, summary.NEWFREEMODESeriePageTotalStarsCount) = header;
         return view;
     }
 
     public static UIViewData Derby(Transform parent, MapChoosePage summary)
     {
-        var view = HubPage.Build(parent, "DerbySeriesScreen", "series_derby", "seriesBack");
-        var page = view.GameObject.AddComponent<DerbySerieTrialsPage>();
-        var (percent, stars, total) = Preview(view.Transform, page, GameScenes.DerbyHex, "series_derby", "series_derby_text");
-        summary.DerbySerieCompletedPercentText = percent;
-        summary.DerbySeriePageCurrentStarsCount = stars;
-        summary.DerbySeriePageTotalStarsCount = total;
-        page.Content = Grid(view.Transform, "DerbyTrials");
-        page.TrialsTemplate = parent => Place(TrialItemBuilder.Derby(parent), 5, TrialItemBuilder.DerbySize, 10f);
+        var (view, header) = Build<DerbySerieTrialsPage>(parent, "DerbySeriesScreen", "series_derby", GameScenes.DerbyHex,
+            "DerbyTrials", p => Place(TrialItemBuilder.Derby(p), 5, TrialItemBuilder.DerbySize, 10f));
+        (summary.DerbySerieCompletedPercentText, summary.DerbySeriePageCurrentStarsCount, summary.DerbySeriePageTotalStarsCount) = header;
         return view;
+    }
+
+    private static (UIViewData View, (Text Percent, Text Stars, Text Total) Header) Build<TPage>(Transform parent, string name, string titleWord,
+        string pictureMap, string gridName, Func<Transform, AbstractTrialItem> template) where TPage : SerieTrialsPage, new()
+    {
+        var view = HubPage.Build(parent, name, titleWord, "seriesBack");
+        var page = view.GameObject.AddComponent<TPage>();
+        var header = Preview(view.Transform, page, pictureMap, titleWord, titleWord + "_text");
+        page.Content = Grid(view.Transform, gridName);
+        page.TrialsTemplate = template;
+        return (view, header);
     }
 
     private static Transform Grid(Transform page, string name)

@@ -122,7 +122,7 @@ public static class MapPageBuilder
         card.Clicked += item.LoadMap;
         var picture = HubPage.Picture(card.Transform, "Picture", new Vector2(6, 6), new Vector2(size.X - 12, size.Y - 62), Color.FromHex("#3A4352"), 9);
         card.GameObject.AddComponent<MapPictureLoader>().Bind(picture, map, order);
-        var badge = HubPage.Picture(card.Transform, "Badge", new Vector2(10, 10), new Vector2(96, 22), UiTheme.Accent.WithAlpha(0.92f), 8);
+        var badge = HubPage.Picture(card.Transform, "Badge", new Vector2(10, 10), new Vector2(128, 22), UiTheme.Accent.WithAlpha(0.92f), 8);
         var badgeText = UiFactory.Label(badge.Transform, "Badge:Text", Localization.Get(section.TitleWord), 13, UiTheme.Text, bold: true);
         badgeText.Rect().Stretch(2);
         badgeText.BestFit = true;
@@ -144,7 +144,7 @@ public static class MapPageBuilder
                 item.bestLaunchSpeedText = HubPage.Label(card.Transform, "BestLaunchSpeed", "0", 16, new Vector2(96, size.Y - 26), new Vector2(90, 20), UiTheme.TextDim);
                 break;
             default:
-                HubPage.Label(card.Transform, "Mode", Localization.Get("tile_" + section.TitleWord), 15, new Vector2(10, size.Y - 26), new Vector2(size.X - 20, 20), UiTheme.TextDim);
+                HubPage.Label(card.Transform, "Mode", Localization.Get("tile_" + section.TitleWord), 15, new Vector2(10, size.Y - 26), new Vector2(size.X - 20, 20), UiTheme.TextDim).BestFit = true;
                 break;
         }
     }

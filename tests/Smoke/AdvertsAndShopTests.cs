@@ -17,10 +17,10 @@ public sealed class AdvertsAndShopTests(DisplayFixture fixture)
     public void A_watched_advert_doubles_a_reward_a_closed_one_pays_nothing_and_purchases_survive_wiped_prefs()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, """
+        var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
-            click map:NEWFREEMODE
+            {GarageScript.OpenMap("NEWFREEMODE")}
             wait-scene NEWFREEMODE 90
             wait 2
             set-money 100

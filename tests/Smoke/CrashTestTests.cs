@@ -13,11 +13,11 @@ public sealed class CrashTestTests(DisplayFixture fixture)
     public void Driving_into_the_wall_shows_the_result_panel_and_the_record_stays_for_the_next_visit()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, """
+        var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
             click car:Golf
-            click map:CRASHTEST
+            {GarageScript.OpenMap("CRASHTEST")}
             wait-scene CRASHTEST 90
             wait 1
             screenshot start.png
@@ -30,7 +30,7 @@ public sealed class CrashTestTests(DisplayFixture fixture)
             dump result.json
             click CrashTestGarage
             wait-scene GARAGE 90
-            click map:CRASHTEST
+            {GarageScript.OpenMap("CRASHTEST")}
             wait-scene CRASHTEST 90
             wait 1
             dump again.json

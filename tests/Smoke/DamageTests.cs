@@ -13,11 +13,11 @@ public sealed class DamageTests(DisplayFixture fixture)
     public void A_wall_hit_dents_and_loosens_the_front_repair_restores_it_and_a_wreck_ends_the_car()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, """
+        var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
             click car:Golf
-            click map:CRASHARENA1
+            {GarageScript.OpenMap("CRASHARENA1")}
             wait-scene CRASHARENA1 90
             wait 1
             place-car -4 0.6 -31 180

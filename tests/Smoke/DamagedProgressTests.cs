@@ -27,7 +27,7 @@ public sealed class DamagedProgressTests(DisplayFixture fixture)
         Assert.True(code == 0, $"second run exit {code}: {err}\n{second.ReadLog()}");
         using var state = JsonDocument.Parse(File.ReadAllText(second.PathOf("state.json")));
         Assert.Equal(500, state.RootElement.GetProperty("money").GetSingle());
-        Assert.Contains(state.RootElement.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == "$ 500");
+        Assert.Contains(state.RootElement.GetProperty("texts").EnumerateArray(), t => t.GetProperty("name").GetString() == "MoneyText" && t.GetProperty("text").GetString() == "500");
         Assert.Contains("restored the backup", second.ReadLog());
     }
 

@@ -14,10 +14,10 @@ public sealed class DerbyTests(DisplayFixture fixture)
     public void A_free_derby_with_a_chosen_bot_count_is_fought_and_won_from_the_garage()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, """
+        var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
-            click map:DERBY_HEX
+            {GarageScript.OpenMap("DERBY_HEX")}
             wait-scene DERBY_HEX 90
             wait 1
             click derby:plus

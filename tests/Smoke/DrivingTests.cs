@@ -13,12 +13,12 @@ public sealed class DrivingTests(DisplayFixture fixture)
     public void The_chosen_car_drives_in_a_free_roam_map_and_the_pause_menu_leads_back_to_the_garage()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, """
+        var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
             click "car:WORLD ROVER"
             wait 1
-            click map:CRASHARENA1
+            {GarageScript.OpenMap("CRASHARENA1")}
             wait-scene CRASHARENA1 90
             wait 1
             dump parked.json

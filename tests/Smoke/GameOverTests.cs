@@ -16,10 +16,10 @@ public sealed class GameOverTests(DisplayFixture fixture)
     public void A_wreck_opens_the_game_over_panel_and_its_menu_button_returns_to_the_garage_with_the_money_saved()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, """
+        var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
-            click map:NEWFREEMODE
+            {GarageScript.OpenMap("NEWFREEMODE")}
             wait-scene NEWFREEMODE 90
             wait 2
             set-money 100

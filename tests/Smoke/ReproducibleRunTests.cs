@@ -7,7 +7,7 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class ReproducibleRunTests(DisplayFixture fixture)
 {
-    private const string Crash = """
+    private static readonly string Crash = $"""
         seed 42
         wait-scene GARAGE 90
         click buttonAgeYes

@@ -71,7 +71,9 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
         Assert.Equal("STARTUP", held.RootElement.GetProperty("scene").GetString());
         using var garage = JsonDocument.Parse(File.ReadAllText(run.PathOf("garage.json")));
         Assert.Equal("GARAGE", garage.RootElement.GetProperty("scene").GetString());
-        Assert.DoesNotContain(garage.RootElement.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == "No connection");
+        // The popup is gone; the toast raised by the Reconnect press ("message") may still be blinking with the same words.
+        Assert.DoesNotContain(garage.RootElement.GetProperty("texts").EnumerateArray(),
+            t => t.GetProperty("text").GetString() == "No connection" && t.GetProperty("name").GetString() != "message");
     }
 
     [Theory]

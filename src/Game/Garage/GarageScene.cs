@@ -23,7 +23,7 @@ public static class GarageScene
         cam.FieldOfView = 50f;
         cam.Skybox = false;
         cam.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
-        // Far enough back that the car fits between the car list and the map list.
+        // Far enough back that the car fits beside the car list.
         camera.Transform.Position = new Vector3(-5.4f, 2.5f, -7.2f);
         camera.Transform.LookAt(new Vector3(-0.35f, 0.8f, 0.3f));
 
@@ -33,13 +33,7 @@ public static class GarageScene
         stand.carPivot = pivot;
         stand.carNameText = ui.CarName;
         GarageCarPicker.Build(ui.MainScreen, stand);
-        // The map page is still to come: its button says so instead of staying dead.
-        var soon = ComingSoonPanel.Build(ui.Canvas, stand);
-        if (ui.MainScreen.GameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == "buttonSelectLevel") is { } maps)
-        {
-            maps.Interactable = true;
-            maps.Clicked += soon.Show;
-        }
+        GarageHub.Build(new GarageHub.Parts(ui.Canvas, ui.Menu, ui.MainMenu, ui.Settings, ui.Profile, pivot.Parent?.GetComponent<Turntable>()));
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 
@@ -123,35 +117,13 @@ public static class GarageScene
         return (pivot.Transform, stand);
     }
 
-    private sealed record GarageUi(Text CarName, Transform MainScreen, Transform Canvas);
+    private sealed record GarageUi(Text CarName, Transform MainScreen, Transform Canvas, Transform Menu, Transform MainMenu, UIViewData Settings, Button Profile);
 
     private static GarageUi BuildUi()
     {
         var canvas = UiFactory.Canvas("GarageCanvas", 10);
 
-        var bar = UiFactory.Panel(canvas.Transform, "TopBar", UiTheme.Panel);
-        bar.Rect().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        bar.Rect().AnchorMax = new Vector2(1, 0);
-        bar.Rect().SizeDelta = new Vector2(0, 76);
-        bar.Rect().Pivot = new Vector2(0.5f, 0);
-        bar.GradientBottom = UiTheme.Backdrop.WithAlpha(0.95f);
-
-        var topBar = bar.GameObject.AddComponent<TopBar>();
-        topBar.needUnparentSelf = false;
-        var badge = UiFactory.Panel(bar.Transform, "LevelBadge", UiTheme.Accent, 26);
-        badge.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(52, 52));
-        var name = UiFactory.Label(bar.Transform, "PlayerName", "", 24, UiTheme.Text, TextAlign.Left, bold: true);
-        name.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(86, 10), new Vector2(320, 30));
-        var level = UiFactory.Label(bar.Transform, "LevelText", "", 18, UiTheme.TextDim, TextAlign.Left);
-        level.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(86, 40), new Vector2(120, 24));
-        var exp = UiFactory.Bar(bar.Transform, "ExpBar", UiTheme.Accent, UiTheme.Track, 6);
-        exp.Transform.Parent!.GetComponent<RectNode>()!.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(196, 46), new Vector2(180, 14));
-        var money = UiFactory.Label(bar.Transform, "MoneyText", "", 30, UiTheme.Money, TextAlign.Right, bold: true);
-        money.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(300, 44));
-        topBar.playerNameText = name;
-        topBar.levelText = level;
-        topBar.expFill = exp;
-        topBar.moneyText = money;
+        var (bar, profile) = TopBarBuilder.Build(canvas.Transform);
 
         // The screens switch below the top bar and the title; the manager locks them while they move.
         var menuRoot = UiFactory.Node(canvas.Transform, "Menu");
@@ -205,12 +177,8 @@ public static class GarageScene
         {
             var b = UiFactory.Button(menu.Transform, buttons[i].Name, Localization.Get(buttons[i].Word), new Vector2(270, 72), i == 1 ? UiTheme.Accent : UiTheme.PanelLight, 28);
             b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 300, 0), new Vector2(270, 72));
-            b.Interactable = i != 1;
         }
-        menu.Transform.Children.Last().GameObject.GetComponent<Button>()!.Clicked += () => UIManager.ShowScreen(settings);
         mainView.firstSelected = menu.Transform.Children.First().GameObject;
-
-        MapList.Build(main.Transform);
 
         var spinnerHost = new GameObject("QuickLoaderPopup", canvas.Transform);
         spinnerHost.AddComponent<RectNode>().Stretch();
@@ -222,7 +190,7 @@ public static class GarageScene
         var quick = spinnerHost.AddComponent<QuickLoaderPopup>();
         quick.needUnparentSelf = false;
         quick.popup = spinner.GameObject;
-        return new GarageUi(carName, main.Transform, canvas.Transform);
+        return new GarageUi(carName, main.Transform, canvas.Transform, menuRoot.Transform, menu.Transform, settings, profile);
     }
 
     /// <summary>The screen manager's banner: a short message under the top bar.</summary>

@@ -20,6 +20,9 @@ public sealed class TextField : Behaviour, IPointerClickHandler
 
     public event Action<string>? Changed;
 
+    /// <summary>The field let go of the keyboard (Enter, Esc, or it closed) after having it.</summary>
+    public event Action<string>? EndEdit;
+
     public string Value
     {
         get => _value;
@@ -49,8 +52,10 @@ public sealed class TextField : Behaviour, IPointerClickHandler
 
     public void Blur()
     {
-        if (Focused == this) Focused = null;
+        if (Focused != this) return;
+        Focused = null;
         Show();
+        EndEdit?.Invoke(_value);
     }
 
     protected override void OnEnable() => Show();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dentworks.Engine;
+using Dentworks.Game.Core;
 using Dentworks.Game.Scenes;
 using Dentworks.Game.Ui;
 
@@ -7,7 +8,8 @@ namespace Dentworks.Game.Garage;
 
 /// <summary>
 /// A plain list of the maps beside the car: the free-roam maps, the crash test and the derby arenas (a free
-/// derby), one button per registered map, named "map:" + scene name, loading that map through the scene loader.
+/// derby), one button per registered map, named "map:" + scene name, loading that map through the scene loader
+/// for free play; under it a grid of the checkpoint missions, one button each, named "mission:" + id.
 /// </summary>
 public static class MapList
 {
@@ -41,6 +43,8 @@ public static class MapList
                 {
                     Settings.AudioManager.Instance?.StopMusic();
                     Settings.AudioManager.Instance?.PlayGameMusic();
+                    // A map from this list opens for free play, whatever trial ran before.
+                    if (SessionData.Instance is { } session) session.StartMission = session.IsStartDerbyTrial = false;
                 });
                 var load = button.GameObject.AddComponent<SceneLoaderButtonHandler>();
                 load.sceneReferenceToLoad = new SceneReference("scenes/" + map);
@@ -48,5 +52,42 @@ public static class MapList
                 y += ButtonHeight + Gap;
             }
         }
+        if (SceneManager.Exists(GameScenes.NewFreeMode)) BuildMissionPicker(canvas);
+    }
+
+    private const int MissionColumns = 9;
+    private const float MissionCell = 30f;
+
+    /// <summary>Every mission as a small numbered button that starts it the way a career trial does.</summary>
+    private static void BuildMissionPicker(Transform canvas)
+    {
+        var count = GameConstants.NEWFREEMODETrialsCount;
+        var rows = (count + MissionColumns - 1) / MissionColumns;
+        var width = 16f + MissionColumns * (MissionCell + 2f);
+        var panel = UiFactory.Panel(canvas, "MissionPicker", UiTheme.Panel, 12);
+        panel.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(width, 46f + rows * (MissionCell + 2f)));
+        var title = UiFactory.Label(panel.Transform, "MissionPickerTitle", Localization.Get("missions"), 20, UiTheme.TextDim, bold: true);
+        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(width - 16, 28));
+        for (var id = 1; id <= count; id++)
+        {
+            var (row, column) = Math.DivRem(id - 1, MissionColumns);
+            var stars = GameData.GetTrialStarsCount(id);
+            var button = UiFactory.Button(panel.Transform, "mission:" + id, id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector2(MissionCell, MissionCell), stars >= 3 ? UiTheme.Money.WithAlpha(0.55f) : stars > 0 ? UiTheme.Accent.WithAlpha(0.55f) : UiTheme.PanelLight, 14);
+            button.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(8 + column * (MissionCell + 2f), 38 + row * (MissionCell + 2f)), new Vector2(MissionCell, MissionCell));
+            var mission = id;
+            button.Clicked += () => StartMission(mission);
+        }
+    }
+
+    private static void StartMission(int id)
+    {
+        if (SessionData.Instance is not { } session) return;
+        Settings.AudioManager.Instance?.StopMusic();
+        session.Mission2Start = id;
+        session.StartMission = true;
+        session.IsStartDerbyTrial = false;
+        Settings.AudioManager.Instance?.PlayGameMusic();
+        SceneLoader.Instance?.LoadLevel(GameScenes.NewFreeMode, null);
     }
 }

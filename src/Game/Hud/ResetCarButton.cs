@@ -1,5 +1,6 @@
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Modes.Missions;
 using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
@@ -48,8 +49,14 @@ public sealed class ResetCarButton : Behaviour
         }
     }
 
+    /// <summary>During a mission, back to its last checkpoint; otherwise the car is set upright where it is.</summary>
     public void ResetCar()
     {
+        if (MissionsContainer.Instance is { } missions && missions.IsMissionInProgress())
+        {
+            missions.CurrentMissionController!.ResetCarToLastCheckPoint();
+            return;
+        }
         var controller = Controller;
         if (controller == null || controller.IsDestroyed) return;
         controller.ManualReset();

@@ -35,13 +35,26 @@ public static class MissionsBuilder
         if (valid.Count == 0) return null;
         var container = group.GameObject.AddComponent<MissionsContainer>();
         var overall = valid.Sum(m => Math.Clamp(GameData.GetTrialStarsCount(m.Id), 0, 3));
-        foreach (var mission in valid.OrderBy(m => m.Id)) BuildMission(mission, group, IsOpen(mission.Id, overall));
+        var zones = ZonesShown(valid.Where(m => IsOpen(m.Id, overall)));
+        foreach (var mission in valid.OrderBy(m => m.Id)) BuildMission(mission, group, zones.Contains(mission.Id));
         BuildFreemodeCard(map.Name, group);
         return container;
     }
 
     /// <summary>Mission n opens at 2n − 2 stars in the series; one with stars of its own stays open.</summary>
     public static bool IsOpen(int id, int overallStars) => GameData.GetTrialStarsCount(id) > 0 || overallStars >= 2 * id - 2;
+
+    /// <summary>
+    /// Where open missions start at the same spot, only the newest one's zone shows, so one drive-in offers one
+    /// mission; the older ones stay playable from the career and the garage.
+    /// </summary>
+    public static HashSet<int> ZonesShown(IEnumerable<MissionData> open)
+    {
+        var shown = new List<MissionData>();
+        foreach (var mission in open.OrderByDescending(m => m.Id))
+            if (!shown.Any(s => Vector3.Distance(s.Start, mission.Start) < StartZoneSize.X + 2f)) shown.Add(mission);
+        return shown.Select(m => m.Id).ToHashSet();
+    }
 
     private static void BuildMission(MissionData data, Transform group, bool zoneShown)
     {

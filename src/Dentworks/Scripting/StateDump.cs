@@ -99,6 +99,7 @@ public static class StateDump
         json.WriteEndArray();
         WriteCrashTest(json);
         WriteDerby(json);
+        MissionDump.Write(json);
         json.WriteEndObject();
     }
 

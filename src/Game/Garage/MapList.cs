@@ -55,26 +55,27 @@ public static class MapList
         if (SceneManager.Exists(GameScenes.NewFreeMode)) BuildMissionPicker(canvas);
     }
 
-    private const int MissionColumns = 9;
-    private const float MissionCell = 30f;
+    private const int MissionColumns = 13;
+    private const float MissionCell = 21f;
 
     /// <summary>Every mission as a small numbered button that starts it the way a career trial does.</summary>
     private static void BuildMissionPicker(Transform canvas)
     {
         var count = GameConstants.NEWFREEMODETrialsCount;
         var rows = (count + MissionColumns - 1) / MissionColumns;
-        var width = 16f + MissionColumns * (MissionCell + 2f);
-        var panel = UiFactory.Panel(canvas, "MissionPicker", UiTheme.Panel, 12);
-        panel.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(width, 46f + rows * (MissionCell + 2f)));
-        var title = UiFactory.Label(panel.Transform, "MissionPickerTitle", Localization.Get("missions"), 20, UiTheme.TextDim, bold: true);
-        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(width - 16, 28));
+        var width = 12f + MissionColumns * (MissionCell + 2f);
+        var panel = UiFactory.Panel(canvas, "MissionPicker", UiTheme.Panel, 10);
+        // Bottom left, under the car list and beside the menu tabs.
+        panel.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -8), new Vector2(width, 30f + rows * (MissionCell + 2f)));
+        var title = UiFactory.Label(panel.Transform, "MissionPickerTitle", Localization.Get("missions"), 15, UiTheme.TextDim, bold: true);
+        title.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 3), new Vector2(width - 12, 22));
         for (var id = 1; id <= count; id++)
         {
             var (row, column) = Math.DivRem(id - 1, MissionColumns);
             var stars = GameData.GetTrialStarsCount(id);
             var button = UiFactory.Button(panel.Transform, "mission:" + id, id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(MissionCell, MissionCell), stars >= 3 ? UiTheme.Money.WithAlpha(0.55f) : stars > 0 ? UiTheme.Accent.WithAlpha(0.55f) : UiTheme.PanelLight, 14);
-            button.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(8 + column * (MissionCell + 2f), 38 + row * (MissionCell + 2f)), new Vector2(MissionCell, MissionCell));
+                new Vector2(MissionCell, MissionCell), stars >= 3 ? UiTheme.Money.WithAlpha(0.55f) : stars > 0 ? UiTheme.Accent.WithAlpha(0.55f) : UiTheme.PanelLight, 11);
+            button.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(6 + column * (MissionCell + 2f), 26 + row * (MissionCell + 2f)), new Vector2(MissionCell, MissionCell));
             var mission = id;
             button.Clicked += () => StartMission(mission);
         }

@@ -95,9 +95,12 @@ public sealed class MissionController : Behaviour
     private void SpawnCarAtCheckPoint(Transform point)
     {
         if (car == null || car.IsDestroyed) return;
-        if (car.GetComponent<Rigidbody>() is { } body) body.Velocity = body.AngularVelocity = Vector3.Zero;
-        car.Transform.SetPositionAndRotation(point.Position, point.Rotation);
-        car.ManualReset();
+        var body = car.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = body.AngularVelocity = Vector3.Zero;
+        // The reset lifts the car by its reset height: start that much lower, so it lands on the point without a drop
+        // (a drop would count as airtime). During the reset's cooldown it does not lift, so the car goes straight there.
+        car.Transform.SetPositionAndRotation(point.Position - Vector3.UnitY * car.ResetHeight, point.Rotation);
+        if (!car.ManualReset()) car.Transform.SetPositionAndRotation(point.Position, point.Rotation);
         DrivingCamera.Instance?.Snap();
     }
 

@@ -92,10 +92,11 @@ public static class MissionScreen
             }
             var time = UiFactory.Label(row.Transform, $"missionTime{i + 1}", "", 28, UiTheme.Text, bold: true);
             time.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(200, 44));
-            var reward = UiFactory.Label(row.Transform, $"missionReward{i + 1}", "", 28, UiTheme.Money, TextAlign.Right, bold: true);
-            reward.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(150, 44));
+            // The amount reads on from its sign, whatever its length.
+            var reward = UiFactory.Label(row.Transform, $"missionReward{i + 1}", "", 28, UiTheme.Money, TextAlign.Left, bold: true);
+            reward.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(96, 44));
             var sign = UiFactory.Label(row.Transform, $"missionRewardSign{i + 1}", "$", 24, UiTheme.Money.WithAlpha(0.7f), TextAlign.Right, bold: true);
-            sign.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-174, 0), new Vector2(30, 44));
+            sign.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-114, 0), new Vector2(26, 44));
             rows[i] = (time, reward);
         }
         panel.Title = title;
@@ -167,11 +168,14 @@ public static class MissionScreen
         return panel;
     }
 
-    /// <summary>A flat arrow a little larger than a car's roof, bright and unlit so it reads against any ground.</summary>
+    /// <summary>A flat arrow about the width of a car's roof, bright and unlit so it reads against any ground.</summary>
     private static void BuildArrow(Transform parent)
     {
         var pivot = new GameObject("WaypointArrow", parent);
         var arrow = new GameObject("Arrow", pivot.Transform);
+        arrow.Transform.LocalScale = new Vector3(0.8f);
+        // Nose down a little: the driving camera sees it from behind and above, where a level arrow shows only its edge.
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
         var b = new MeshBuilder();
         // Pointing along +Z: a box shaft and a wedge head, a little thickness so it shows edge-on.
         b.AddBox(new Vector3(0, 0, -0.6f), new Vector3(0.7f, 0.24f, 1.6f));

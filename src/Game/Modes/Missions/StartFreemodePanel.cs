@@ -16,6 +16,9 @@ public sealed class StartFreemodePanel : Behaviour
     /// <summary>Driving faster than this without the button counts as starting.</summary>
     public const float DriveOffKmh = 8f;
 
+    /// <summary>Real seconds after the card starts before driving off counts: the car drops onto its start point first.</summary>
+    public const float DriveOffArm = 1.5f;
+
     public static StartFreemodePanel? Instance { get; private set; }
 
     public Text? CurrentCoinsCollectedText;
@@ -27,6 +30,7 @@ public sealed class StartFreemodePanel : Behaviour
     public bool IsShown => GameObject.ActiveSelf && !_started;
 
     private bool _started;
+    private float _shownFor;
 
     protected override void Awake()
     {
@@ -48,7 +52,10 @@ public sealed class StartFreemodePanel : Behaviour
 
     protected override void Update()
     {
-        if (!_started && CarContainer.Instance?.GetCurrCarController() is { } car && car.SpeedKmh > DriveOffKmh) StartFreemode();
+        if (_started || (_shownFor += Time.UnscaledDeltaTime) < DriveOffArm) return;
+        // The map opened for a mission: the mission's start panel takes over as soon as the map is ready.
+        if (SessionData.Instance is { StartMission: true }) return;
+        if (CarContainer.Instance?.GetCurrCarController() is { CanControl: true } car && car.SpeedKmh > DriveOffKmh) StartFreemode();
     }
 
     public void StartFreemode()

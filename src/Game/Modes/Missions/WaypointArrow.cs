@@ -11,7 +11,7 @@ namespace Dentworks.Game.Modes.Missions;
 public sealed class WaypointArrow : Behaviour
 {
     /// <summary>Height of the arrow above the car's origin.</summary>
-    public const float Height = 3.2f;
+    public const float Height = 3f;
 
     public static WaypointArrow? Instance { get; private set; }
 

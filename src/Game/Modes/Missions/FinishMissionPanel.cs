@@ -121,7 +121,9 @@ public sealed class FinishMissionPanel : Behaviour
     {
         if (!IsOpen || _rewardDoubled || IsDestroyed || _controller == null) return;
         GameServices.Analytics?.LogEvent(DoubleRewardEvent);
+        // The label replaces the offer at once: the frame's check below only catches an offer still showing.
         DoubleRewardButton?.SetActive(false);
+        DoubledRewardText?.SetActive(true);
         var reward = _controller.GetMissionReward();
         GameData.Money += reward;
         _rewardDoubled = true;

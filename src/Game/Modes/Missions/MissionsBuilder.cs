@@ -127,7 +127,7 @@ public static class MissionsBuilder
         var total = UiFactory.Label(card.Transform, "freemodeCoinsTotal", "/0", 24, UiTheme.TextDim, TextAlign.Left, bold: true);
         total.Rect().Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(204, 68), new Vector2(90, 36));
         var hint = UiFactory.Label(card.Transform, "FreemodeHint", Localization.Get("freemode_hint"), 18, UiTheme.TextDim, TextAlign.Left);
-        hint.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -12), new Vector2(280, 28));
+        hint.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -10), new Vector2(412, 28));
         var drive = UiFactory.Button(card.Transform, "freemode:start", Localization.Get("freemode_drive"), new Vector2(140, 64), UiTheme.Accent, 26);
         drive.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(140, 64));
         card.GameObject.SetActive(false);

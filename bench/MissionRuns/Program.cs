@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dentworks.Bench.DerbySoak;
 using Dentworks.Bench.MissionRuns;
 using Dentworks.Engine;
 using Dentworks.Game.Core;

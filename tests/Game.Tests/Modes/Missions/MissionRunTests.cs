@@ -211,6 +211,13 @@ public sealed class MissionRunTests
         rig.Car.Transform.Position = new Vector3(-30, 2, 0);
         rig.Click("buttonReset");
         Assert.True(Vector3.Distance(rig.Mission.Points[1].Position, rig.Car.Transform.Position) < 0.05f, $"car at {rig.Car.Transform.Position}");
+
+        // The reset key does the same during a run, even though the car resets itself on it too.
+        rig.T.Advance(3.5f);
+        rig.Car.Transform.Position = new Vector3(40, 2, 10);
+        rig.T.Host.Input.TapVirtualKey(Key.R);
+        rig.T.Tick(2);
+        Assert.True(Vector3.Distance(rig.Mission.Points[1].Position, rig.Car.Transform.Position) < 0.05f, $"car at {rig.Car.Transform.Position}");
     }
 
     [Fact]

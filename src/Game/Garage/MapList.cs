@@ -88,6 +88,9 @@ public static class MapList
         session.Mission2Start = id;
         session.StartMission = true;
         session.IsStartDerbyTrial = false;
+        // As a career trial does: its start is counted, and leaving or finishing it counts its end.
+        GameServices.Analytics?.LogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "task_career_1_{0}", id));
+        GameData.CurrentMissionEndAnalyticsEvent = string.Format(System.Globalization.CultureInfo.InvariantCulture, "task_career_end_1_{0}", id);
         Settings.AudioManager.Instance?.PlayGameMusic();
         SceneLoader.Instance?.LoadLevel(GameScenes.NewFreeMode, null);
     }

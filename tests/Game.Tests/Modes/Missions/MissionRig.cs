@@ -4,8 +4,11 @@ using Dentworks.Engine.Physics;
 using Dentworks.Engine.Testing;
 using Dentworks.Game.Core;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Garage;
 using Dentworks.Game.Modes.Missions;
+using Dentworks.Game.Scenes;
 using Dentworks.Game.Tests.Support;
+using Dentworks.Game.Ui;
 using Dentworks.Game.Vehicle;
 using Dentworks.Game.World;
 using Dentworks.Vehicles;
@@ -15,12 +18,13 @@ namespace Dentworks.Game.Tests.Modes.Missions;
 /// <summary>
 /// The game booted to the garage, then a flat 400 m map with one building, the given missions and the
 /// single-player objects (an instance of the real template, with the mission screen), opened for a mission
-/// as the career does it: the session names the mission, then the map loads. The player's car is a plain
-/// 1.2 t box tagged "Player".
+/// as the career does it: the session names the mission, then the map loads. The garage holds the map list
+/// with its mission grid. The player's car is a plain 1.2 t box tagged "Player".
 /// </summary>
 internal sealed class MissionRig : IDisposable
 {
-    public const string Map = "MISSIONTEST";
+    /// <summary>Named as the city, so the garage's mission grid and the finish panel's Continue lead here.</summary>
+    public const string Map = GameScenes.NewFreeMode;
 
     public static readonly MapData Ground = new()
     {
@@ -39,7 +43,8 @@ internal sealed class MissionRig : IDisposable
     public MissionRig()
     {
         Game = new GameTestContext(startHost: false);
-        T = LoaderRig.Boot(Game, new SceneDefinition(Map, _ =>
+        var garage = new SceneDefinition(GameScenes.Garage, _ => MapList.Build(UiFactory.Canvas("GarageCanvas", 0).Transform));
+        T = LoaderRig.Boot(Game, garage, new SceneDefinition(Map, _ =>
         {
             var resources = EngineHost.Current.Resources;
             if (!resources.Exists(SinglePlayerMode.TemplatePath)) resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);

@@ -3,6 +3,7 @@ using Dentworks.Engine;
 using Dentworks.Engine.Physics;
 using Dentworks.Game.Core;
 using Dentworks.Game.Modes.Missions;
+using Dentworks.Game.Scenes;
 using Dentworks.Game.Tests.Support;
 using Dentworks.Game.Vehicle;
 using Dentworks.Game.Windows;
@@ -35,6 +36,25 @@ public sealed class MissionRunTests
         // A restart of the map runs the same mission again.
         Assert.True(rig.Session.StartMission);
         Assert.Equal(2, rig.Session.Mission2Start);
+    }
+
+    [Fact]
+    public void The_garage_starts_a_mission_as_a_career_trial_does_and_its_map_button_opens_free_roam()
+    {
+        using var rig = new MissionRig();
+        rig.Click("mission:2");
+        Assert.True(rig.T.RunUntil(() => LoaderRig.IsReadyIn(rig.T, MissionRig.Map)
+            && MissionsContainer.Instance?.CurrentMissionController is { MissionId: 2, State: MissionState.Prepared }), "mission 2 was not prepared");
+        Assert.Equal("task_career_end_1_2", GameData.CurrentMissionEndAnalyticsEvent);
+
+        LoaderRig.Loader.LoadGarage();
+        Assert.True(rig.T.RunUntil(() => LoaderRig.IsReadyIn(rig.T, GameScenes.Garage)));
+        rig.Click("map:" + MissionRig.Map);
+        Assert.True(rig.T.RunUntil(() => LoaderRig.IsReadyIn(rig.T, MissionRig.Map) && CarContainer.Instance is { CarIsSpawning: false }));
+        rig.T.Tick();
+        Assert.False(rig.Session.StartMission);
+        Assert.Null(MissionsContainer.Instance!.CurrentMissionController);
+        Assert.True(StartFreemodePanel.Instance!.IsShown);
     }
 
     [Fact]
@@ -250,7 +270,6 @@ public sealed class MissionRunTests
         rig.T.Advance(2.2f);
         // The finished mission's id decides where Continue leads.
         rig.Mission.MissionId = finished;
-        rig.Canvas.FinishMissionPanel!.newFreeModeSceneReference = MissionRig.Map;
         rig.Click(MissionScreen.ContinueButton);
         if (next == 0)
         {

@@ -100,6 +100,7 @@ public static class StateDump
         WriteCrashTest(json);
         WriteDerby(json);
         HubDump.Write(json);
+        MissionDump.Write(json);
         json.WriteEndObject();
     }
 

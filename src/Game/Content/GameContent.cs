@@ -2,6 +2,7 @@ using Dentworks.Engine;
 using Dentworks.Game.Core;
 using Dentworks.Game.Hud;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Modes.Missions;
 using Dentworks.Game.Scenes;
 using Dentworks.Game.World;
 using Dentworks.Game.World.Effects;
@@ -17,6 +18,9 @@ public static class GameContent
     public static IReadOnlyList<CarDesign> CarDesigns { get; private set; } = Array.Empty<CarDesign>();
     public static IReadOnlyList<DerbyTrialData> DerbyTrials { get; private set; } = Array.Empty<DerbyTrialData>();
 
+    /// <summary>The checkpoint missions and the map they play in; null when the file is unusable.</summary>
+    public static MissionsFile.Contents? Missions { get; private set; }
+
     public static void Load(EngineHost host, string assetsDirectory)
     {
         AssetsDirectory = assetsDirectory;
@@ -26,6 +30,7 @@ public static class GameContent
         Cars = new CarsDataContainer(CarDesigns.Select(d => d.ToCarData()));
         NewCars = NewCarsAddData.LoadFile(Path.Combine(assetsDirectory, "data", "new_cars.json"));
         DerbyTrials = LoadDerbyTrials(assetsDirectory);
+        Missions = LoadMissions(assetsDirectory);
         foreach (var design in CarDesigns)
         {
             var path = GameConstants.Key(CarData.adressableId, design.CarName);
@@ -41,6 +46,23 @@ public static class GameContent
         if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
             host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
         EffectTemplates.Register(host.Resources);
+        CheckPointTemplates.Register(host.Resources);
+    }
+
+    /// <summary>An unusable file leaves the map without missions; a bad mission is named and left out, the rest load.</summary>
+    private static MissionsFile.Contents? LoadMissions(string assetsDirectory)
+    {
+        try
+        {
+            var contents = MissionsFile.LoadFile(MissionsFile.PathFor(assetsDirectory));
+            foreach (var error in contents.Errors) Log.Error($"[Missions] {error}");
+            return contents;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"[Missions] {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Bad trial data is logged and leaves the career without derby trials; free derbies still play.</summary>

@@ -1,5 +1,6 @@
 using Dentworks.Engine;
 using Dentworks.Engine.UI;
+using Dentworks.Game.Modes.Missions;
 using Dentworks.Game.Vehicle;
 using Dentworks.Vehicles;
 
@@ -48,8 +49,22 @@ public sealed class ResetCarButton : Behaviour
         }
     }
 
+    // The reset key sets the car upright where it is (the car reads it itself); during a mission it goes back to
+    // the last checkpoint instead, like this button. Whichever runs first, the other finds the reset cooling down.
+    protected override void Update()
+    {
+        if (MissionsContainer.Instance is { } missions && missions.IsMissionInProgress() && DrivingBindings.WentDown(DrivingAction.Reset))
+            ResetCar();
+    }
+
+    /// <summary>During a mission, back to its last checkpoint; otherwise the car is set upright where it is.</summary>
     public void ResetCar()
     {
+        if (MissionsContainer.Instance is { } missions && missions.IsMissionInProgress())
+        {
+            missions.CurrentMissionController!.ResetCarToLastCheckPoint();
+            return;
+        }
         var controller = Controller;
         if (controller == null || controller.IsDestroyed) return;
         controller.ManualReset();

@@ -176,7 +176,7 @@ public static class MapPanels
         PopupBuilder.BottomButton(box, "CancelConfirmationButton", Localization.Get("no"), 120, UiTheme.Panel).Clicked += panel.CancelConfirmation;
     }
 
-    private static PanelWindow AsWindow(GameObject panel, UserInterfaceManager windows, string id, Action? onBack)
+    internal static PanelWindow AsWindow(GameObject panel, UserInterfaceManager windows, string id, Action? onBack)
     {
         // Set up while inactive: built live, the panel joins the manager as it wakes; built into the
         // template, only the map's instance wakes and joins.
@@ -191,7 +191,7 @@ public static class MapPanels
     }
 
     // A dimmed full-screen backdrop with a centred box that pops in on real time.
-    private static (GameObject Root, Transform Box) Modal(Transform parent, string name, Vector2 size)
+    internal static (GameObject Root, Transform Box) Modal(Transform parent, string name, Vector2 size)
     {
         var (root, box) = PopupBuilder.Modal(parent, name, size);
         // Opaque: the exit question opens over the pause panel, whose buttons must not show through.

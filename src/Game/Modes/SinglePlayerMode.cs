@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Game.Hud;
+using Dentworks.Game.Modes.Missions;
 using Dentworks.Game.Modes.Scoring;
 using Dentworks.Game.Vehicle;
 using Dentworks.Game.World.Spawning;
@@ -10,7 +11,7 @@ namespace Dentworks.Game.Modes;
 
 /// <summary>
 /// The objects a single-player map run needs, made from one template while the map loads: the player's
-/// car container, the driving camera, the driving screen, the combo overlay and the pause and game-over panels.
+/// car container, the driving camera, the driving screen, the combo overlay, the pause and game-over panels and the mission screen.
 /// </summary>
 public static class SinglePlayerMode
 {
@@ -35,9 +36,10 @@ public static class SinglePlayerMode
         view.AddComponent<CameraDistanceDependsQuality>();
         view.AddComponent<CameraShake>();
 
-        DrivingHud.Build(root.Transform);
+        var hud = DrivingHud.Build(root.Transform);
         ScoreHud.Build(root.Transform);
-        MapPanels.Build(root.Transform);
+        var panels = MapPanels.Build(root.Transform);
+        MissionScreen.Build(root.Transform, hud, panels.Transform, panels.GetComponentInChildren<Windows.UserInterfaceManager>(includeInactive: true)!);
         return root;
     }
 

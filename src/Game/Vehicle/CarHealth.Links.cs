@@ -1,5 +1,6 @@
 using Dentworks.Engine;
 using Dentworks.Game.Modes;
+using Dentworks.Game.Modes.Missions;
 using Dentworks.Game.Modes.Scoring;
 
 namespace Dentworks.Game.Vehicle;
@@ -40,10 +41,19 @@ public partial class CarHealth
     /// <summary>The panel that ends a run after the player's car is wrecked.</summary>
     protected virtual void ShowGameOver() => GameOverPanel.Instance?.Show(false);
 
-    /// <summary>The player's wreck ends the combo on screen and, in a derby, the fight's stopwatch.</summary>
+    /// <summary>The player's wreck ends the combo on screen, a running mission's arrow and, in a derby, the fight's stopwatch.</summary>
     protected virtual void EndPlayerRun()
     {
         ScoreCanvas.Instance?.HideUI();
+        MissionCanvas.Instance?.HideGameOverThings();
+        if (MissionsContainer.Instance is { } missions && missions.IsMissionInProgress()) missions.CurrentMissionController!.OnPlayerWrecked();
         GameObject.FindObjectOfType<IDerbyFight>()?.SetEndGame();
+    }
+
+    /// <summary>While the camera looks at a wrecked bot the mission screen's run details step aside.</summary>
+    protected virtual void ShowMissionGameOverThings(bool show)
+    {
+        if (show) MissionCanvas.Instance?.ShowGameOverThings();
+        else MissionCanvas.Instance?.HideGameOverThings();
     }
 }

@@ -74,6 +74,7 @@ public partial class CarHealth
         var camera = DrivingCamera.Instance;
         if (camera == null || camera.IsBlocked) yield break;
         var previousMode = camera.Mode;
+        ShowMissionGameOverThings(false);
         Time.TimeScale = BotDeathTimeScale;
         camera.LookAtTarget = Transform;
         camera.SetMode(DrivingCameraMode.LookAt);
@@ -81,6 +82,7 @@ public partial class CarHealth
         // The last bot's wreck: the derby's win takes over the time and the camera.
         if (DerbyBotsContainer.Instance is { AllBotsCrashed: true }) yield break;
         Time.TimeScale = 1f;
+        ShowMissionGameOverThings(true);
         if (camera.IsDestroyed) yield break;
         if (camera.LookAtTarget == Transform) camera.LookAtTarget = null;
         camera.SetMode(previousMode == DrivingCameraMode.LookAt ? DrivingCameraMode.Follow : previousMode);

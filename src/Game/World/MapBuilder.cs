@@ -2,6 +2,7 @@ using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Game.Modes;
 using Dentworks.Game.Modes.CrashTest;
+using Dentworks.Game.Modes.Missions;
 using Dentworks.Game.World.Destruction;
 
 namespace Dentworks.Game.World;
@@ -40,7 +41,7 @@ public static class MapBuilder
         if (data.CrashTest != null) CrashTestTrack.Build(data.CrashTest, root.Transform);
         if (data.Derby) DerbyMode.Build(root.Transform);
         new GameObject(CoinsGroup);
-        new GameObject(MissionsGroup);
+        MissionsBuilder.Build(data, new GameObject(MissionsGroup).Transform);
         return root;
     }
 

@@ -67,7 +67,8 @@ public sealed class MapPageTests
     {
         using var game = new GameTestContext();
         var maps = GameScenes.GarageMaps.ToList();
-        var t = LoaderRig.BootToGarage(game, maps.Select(MapScene.Definition).ToArray());
+        // Empty scenes under the maps' names: this is about the tiles, not the maps (whose files the test run need not find).
+        var t = LoaderRig.BootToGarage(game, maps.Select(m => new SceneDefinition(m, _ => { })).ToArray());
         var canvas = UiFactory.Canvas("Canvas", 0);
         var built = MapPageBuilder.Build(canvas.Transform);
         built.View.GameObject.SetActive(true);

@@ -7,12 +7,14 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class ReproducibleRunTests(DisplayFixture fixture)
 {
+    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
+
     private static readonly string Crash = $"""
         seed 42
         wait-scene GARAGE 90
         click buttonAgeYes
         click car:Golf
-        click map:CRASHARENA1
+        {GarageScript.OpenMap("CRASHARENA1")}
         wait-scene CRASHARENA1 90
         wait 1
         place-car -4 0.6 -31 180
@@ -34,9 +36,9 @@ public sealed class ReproducibleRunTests(DisplayFixture fixture)
         try
         {
             // Side by side: a slower run only takes longer, it plays out the same.
-            var results = await Task.WhenAll(runs.Select(run => Task.Run(() => run.Play(fixture.Display, Crash, arguments: ["--fixed-steps"], timeoutSeconds: 240))));
+            var results = await Task.WhenAll(runs.Select(run => Task.Run(() => run.Play(fixture.Display, Crash, English, arguments: ["--fixed-steps"], timeoutSeconds: 240))));
             for (var i = 0; i < runs.Count; i++)
-                Assert.True(results[i].ExitCode == 0, $"run {i}: exit {results[i].ExitCode}: {results[i].StdErr}\n{runs[i].ReadLog()}");
+                Assert.True(results[i].ExitCode == 0, $"run {i}: exit {results[i].ExitCode}: {results[i].StdErr}\n{Crash}\n{runs[i].ReadLog()}");
 
             var dumps = runs.Select(run => JsonNode.Parse(File.ReadAllText(run.PathOf("end.json")))!.AsObject()).ToList();
             // Frame timings are the machine's; everything the game decided must match.

@@ -9,7 +9,9 @@ public sealed partial class GameData
 {
     // Drawn once for the run: a name redrawn on every read changed on screen with each refresh. Only the
     // number is kept, so the default still follows a change of language.
-    private static readonly int DefaultNameNumber = Randomness.Shared.Next(1000, 99999);
+    // Drawn at the first read, so a seeded session shows the same default name every run.
+    private static int? _defaultNameNumber;
+    private static int DefaultNameNumber => _defaultNameNumber ??= Randomness.Shared.Next(1000, 99999);
 
     /// <summary>
     /// The nickname; until one is chosen, "Player 12345" with a number drawn once for the run. The default

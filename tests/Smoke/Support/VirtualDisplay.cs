@@ -22,7 +22,11 @@ public sealed class VirtualDisplay : IDisposable
             "Window tests need a display: install xvfb (apt-get install xvfb xauth) or set DISPLAY.");
         for (var number = 90 + Environment.ProcessId % 50; number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            // A display left behind by a killed server (its lock names a dead process) is free again: Xvfb clears it itself.
+            if (IsTaken(number)) continue;
+            try { File.Delete($"/tmp/.X11-unix/X{number}"); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
             var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -45,6 +49,15 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     public string Display { get; }
+
+    private static bool IsTaken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
 
     public void Dispose()
     {

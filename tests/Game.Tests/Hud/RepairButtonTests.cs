@@ -38,6 +38,7 @@ public sealed class RepairButtonTests
         var videos = new FakeVideos { IsReady = videoReady };
         GameServices.Analytics = analytics;
         GameServices.RewardedVideos = videos;
+        new GameObject("Analytics").AddComponent<Game.Services.Analytics>();
         try
         {
             game.StartProgress();

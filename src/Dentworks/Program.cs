@@ -53,7 +53,10 @@ DesktopSettings.Load(Path.Combine(UserPaths.ConfigDirectory, "settings.json"));
 BindingsFile.Load(Path.Combine(UserPaths.ConfigDirectory, "bindings.json"));
 AudioManager.Scores = MusicLibrary.LoadScores(Path.Combine(assets, "music"));
 GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));
-GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"));
+GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"), ScriptClock.UtcNow);
+
+// Desktop services: crash reports, analytics, notifications, rating prompt, version check, web addresses.
+using var services = DesktopServices.Install(dataDir, UserPaths.ConfigDirectory, scripted: script != null);
 
 using var host = new EngineHost();
 GameContent.Load(host, assets);
@@ -65,7 +68,11 @@ runner?.Start();
 
 try
 {
-    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = options.Uncapped });
+    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = options.Uncapped, FatalError = services.Crashes.HandleFatal });
+}
+catch (Exception e) when (services.Crashes.WasReported(e))
+{
+    return 5;
 }
 catch (DisplayUnavailableException e)
 {

@@ -27,6 +27,8 @@ public static class ScriptParser
         ["reset-frames"] = (0, 0),
         ["type"] = (1, int.MaxValue),
         ["quit"] = (0, 0),
+        ["clock-days"] = (1, 1),
+        ["rating-popup"] = (0, 0),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

@@ -33,6 +33,7 @@ public static class GarageScene
         stand.carPivot = pivot;
         stand.carNameText = ui.CarName;
         GarageCarPicker.Build(ui.MainScreen, stand);
+        Services.DailyRewardShowButtonHandler.Build(ui.MainScreen, new Vector2(24, 40));
         // The map page is still to come: its button says so instead of staying dead.
         var soon = ComingSoonPanel.Build(ui.Canvas, stand);
         if (ui.MainScreen.GameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.GameObject.Name == "buttonSelectLevel") is { } maps)

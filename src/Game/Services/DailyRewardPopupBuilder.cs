@@ -80,7 +80,7 @@ public static class DailyRewardPopupBuilder
         var check = UiFactory.Panel(t, "CollectedCheckmark", UiTheme.Money, 0);
         check.Texture = ServiceTextures.Check;
         check.RaycastTarget = false;
-        check.Rect().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-22, 22), new Vector2(30, 30));
+        check.Rect().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(22, 22));
         item.CollectedCheckmark = check.GameObject;
 
         var collect = UiFactory.Button(t, "buttonCollect:" + n, Localization.Get("daily_collect"), new Vector2(TileWidth - 20, 46), UiTheme.Accent, 20);

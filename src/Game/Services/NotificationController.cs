@@ -25,6 +25,10 @@ public sealed class NotificationController : Behaviour
     /// <summary>Texts of notifications delivered while the game was closed, not yet shown.</summary>
     public IReadOnlyCollection<string> WaitingToShow => _delivered;
 
+    // Kept for the run here rather than by its builder: an object moved out of a scene while the scene is
+    // still being built is never woken.
+    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+
     protected override void OnEnable()
     {
         if (isInitialized) return;

@@ -23,7 +23,7 @@ public sealed class RateUsPopup : SceneSingleton<RateUsPopup>
     {
         var host = new GameObject("RateUsPopup", canvas);
         host.AddComponent<RectNode>().Stretch();
-        var (root, panel) = PopupBuilder.Modal(host.Transform, "popup", new Vector2(660, 380));
+        var (root, panel) = PopupBuilder.Modal(host.Transform, "popup", new Vector2(660, 420));
         PopupBuilder.Title(panel, Localization.Get("rate_title"));
         var body = UiFactory.Label(panel, "Message", Localization.Get("rate_body"), 24, UiTheme.TextDim);
         body.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(580, 60));
@@ -32,7 +32,7 @@ public sealed class RateUsPopup : SceneSingleton<RateUsPopup>
         component.popupInstance = root;
 
         var row = UiFactory.Node(panel, "Stars");
-        row.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(5 * 76, 72));
+        row.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(5 * 76, 72));
         RateUsStar? previous = null;
         for (var i = 0; i < 5; i++)
         {

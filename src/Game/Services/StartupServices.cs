@@ -12,7 +12,6 @@ public static class StartupServices
         analytics.AddComponent<CrashReporting>();
         new GameObject("VersionChecker").AddComponent<VersionChecker>();
         var notifications = new GameObject("NotificationController");
-        GameObject.DontDestroyOnLoad(notifications);
         notifications.AddComponent<NotificationController>();
         notifications.AddComponent<NotificationSender>();
         DailyRewardCalendarView.Build();

@@ -82,6 +82,12 @@ public sealed class CrashReporter : IDisposable
         return message;
     }
 
+    /// <summary>True when <paramref name="e"/> was reported already (by <see cref="HandleFatal"/> or <see cref="Report"/>).</summary>
+    public bool WasReported(Exception e)
+    {
+        lock (_gate) return _reported.Contains(e);
+    }
+
     /// <summary>Writes one report; null when it was reported before, over the non-fatal limit, or the disk refused.</summary>
     public string? Report(Exception e, bool fatal)
     {

@@ -30,6 +30,9 @@ public sealed class VersionChecker : SceneSingleton<VersionChecker>
     /// <summary>The server answered and this version may play online.</summary>
     public static bool CanPlayOnline => CurrentVeriosnStatus == VersionStatus.Suitable;
 
+    /// <summary>The request of this run has been answered (or failed); a pending status after that means the answer named no version.</summary>
+    public static bool FetchCompleted { get; private set; }
+
     /// <summary>Raised on the main thread when the status changes.</summary>
     public static event Action<VersionStatus>? StatusChanged;
 
@@ -42,11 +45,15 @@ public sealed class VersionChecker : SceneSingleton<VersionChecker>
     /// <summary>The version string of this build.</summary>
     public static string ApplicationVersion => Application.Version;
 
-    protected override void Init() => GameObject.DontDestroyOnLoad(GameObject);
+    protected override void Init()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        SetStatus(VersionStatus.Pending);
+        FetchCompleted = false;
+    }
 
     protected override void Start()
     {
-        SetStatus(VersionStatus.Pending);
         _client = new RemoteConfigClient(RequestTimeout, message => Log.Warning(message));
         _client.Initialize(ServerSettings);
         if (GameServices.IsNetworkReachable()) _client.SignInAnonymously(_ => _client?.FetchConfigs(ApplyRemoteSettings));
@@ -71,6 +78,7 @@ public sealed class VersionChecker : SceneSingleton<VersionChecker>
 
     public void ApplyRemoteSettings(RemoteRequestResult response)
     {
+        FetchCompleted = true;
         if (!response.Succeeded)
         {
             Log.Warning($"[VersionChecker] the configuration could not be fetched ({response.Error}); online play is closed");

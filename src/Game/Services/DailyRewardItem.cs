@@ -42,7 +42,7 @@ public sealed class DailyRewardItem : Behaviour
         CollectButton?.SetActive(false);
         CollectX2Button?.SetActive(false);
         if (DayNumText != null) DayNumText.Content = string.Format(CultureInfo.InvariantCulture, Localization.Get("day"), DayNum);
-        if (CanBeCollectedX2 && MoneyRewardValueText != null) MoneyRewardValueText.Content = MoneyRewardValue.ToString("0", CultureInfo.InvariantCulture);
+        if (CanBeCollectedX2 && MoneyRewardValueText != null) MoneyRewardValueText.Content = "$ " + MoneyRewardValue.ToString("0", CultureInfo.InvariantCulture);
     }
 
     public void Refresh(int currentDay, bool timeExpired)

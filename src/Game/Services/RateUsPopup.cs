@@ -26,13 +26,13 @@ public sealed class RateUsPopup : SceneSingleton<RateUsPopup>
         var (root, panel) = PopupBuilder.Modal(host.Transform, "popup", new Vector2(660, 420));
         PopupBuilder.Title(panel, Localization.Get("rate_title"));
         var body = UiFactory.Label(panel, "Message", Localization.Get("rate_body"), 24, UiTheme.TextDim);
-        body.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(580, 60));
+        body.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 192), new Vector2(580, 60));
         var component = host.AddComponent<RateUsPopup>();
         component.needUnparentSelf = false;
         component.popupInstance = root;
 
         var row = UiFactory.Node(panel, "Stars");
-        row.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 184), new Vector2(5 * 76, 72));
+        row.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(5 * 76, 72));
         RateUsStar? previous = null;
         for (var i = 0; i < 5; i++)
         {

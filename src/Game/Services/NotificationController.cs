@@ -9,7 +9,7 @@ namespace Dentworks.Game.Services;
 /// <summary>
 /// Plans local notifications in the installed schedule. The ones whose time came while the game was closed
 /// are taken off the schedule when it starts and shown one after another in the menu's banner, as soon as a
-/// menu with a banner is on screen.
+/// menu with a banner is on screen and no start-up popup covers it.
 /// </summary>
 public sealed class NotificationController : Behaviour
 {
@@ -55,12 +55,18 @@ public sealed class NotificationController : Behaviour
 
     public void CheckScheduledNotifications(int? checkId) => gnm?.Cancel(checkId);
 
+    // The banner sits under the start-up popups: it waits until they are answered.
+    private static bool PopupOpen =>
+        DailyRewardCalendarView.Instance?.OpenPopup is { IsDestroyed: false }
+        || AgeConsentPopup.Instance?.IsShown == true
+        || RateUsPopup.Instance?.IsShown == true;
+
     private IEnumerator ShowDelivered()
     {
         while (_delivered.Count > 0)
         {
             var manager = UIManager.Instance;
-            if (manager == null || manager.notification == null || UIManager.CurrentScreen == null)
+            if (manager == null || manager.notification == null || UIManager.CurrentScreen == null || PopupOpen)
             {
                 yield return new WaitForSecondsRealtime(0.2f);
                 continue;

@@ -63,7 +63,8 @@ public static class DailyRewardPopupBuilder
 
         item.DayNumText = UiFactory.Label(t, "DayNum", "", 20, UiTheme.TextDim, bold: true);
         item.DayNumText.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(TileWidth - 12, 26));
-        var reward = UiFactory.Label(t, "Reward", day.IsCarDay ? day.Car! : "", day.IsCarDay ? 24 : 30, day.IsCarDay ? UiTheme.Accent : UiTheme.Money, bold: true);
+        var carName = day.IsCarDay ? Core.GameData.Instance?.carsDataContainer?.Find(day.Car!)?.CarStandName ?? day.Car! : "";
+        var reward = UiFactory.Label(t, "Reward", carName, day.IsCarDay ? 24 : 30, day.IsCarDay ? UiTheme.Accent : UiTheme.Money, bold: true);
         reward.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(TileWidth - 16, 40));
         reward.BestFit = true;
         var kind = UiFactory.Label(t, "RewardKind", Localization.Get(day.IsCarDay ? "daily_car" : "daily_money"), 18, UiTheme.TextDim);

@@ -50,26 +50,33 @@ public sealed class AnalyticsTests
         }
     }
 
+    private static GameObject StartAnalytics(bool testErrors)
+    {
+        GameServices.Analytics = new Service();
+        var go = new GameObject("Analytics");
+        go.AddComponent<Game.Services.Analytics>().isThrowTestException = testErrors;
+        go.AddComponent<CrashReporting>();
+        return go;
+    }
+
+    private static int TestErrors(LogRecorder log) => log.Messages.Count(m => m.Contains(CrashReporting.TestExceptionMessage, StringComparison.Ordinal));
+
     [Fact]
     public void Test_errors_come_right_after_start_and_then_every_minute_of_real_time_and_play_goes_on()
     {
         using var game = new GameTestContext();
-        GameServices.Analytics = new Service();
         using var log = new LogRecorder(LogLevel.Error);
         try
         {
-            var go = new GameObject("Analytics");
-            go.AddComponent<Game.Services.Analytics>().isThrowTestException = true;
-            go.AddComponent<CrashReporting>();
+            var go = StartAnalytics(testErrors: true);
             Time.TimeScale = 0.2f;
             game.T.Tick(2);
-            int Errors() => log.Messages.Count(m => m.Contains(CrashReporting.TestExceptionMessage, StringComparison.Ordinal));
-            Assert.Equal(1, Errors());
+            Assert.Equal(1, TestErrors(log));
 
             game.T.Advance(59f);
-            Assert.Equal(1, Errors());
+            Assert.Equal(1, TestErrors(log));
             game.T.Advance(1.5f);
-            Assert.Equal(2, Errors());
+            Assert.Equal(2, TestErrors(log));
             Assert.True(go.GetComponent<CrashReporting>()!.Enabled);
         }
         finally { GameServices.Analytics = null; }
@@ -79,13 +86,10 @@ public sealed class AnalyticsTests
     public void Test_errors_stay_off_unless_switched_on()
     {
         using var game = new GameTestContext();
-        GameServices.Analytics = new Service();
         using var log = new LogRecorder(LogLevel.Error);
         try
         {
-            var go = new GameObject("Analytics");
-            go.AddComponent<Game.Services.Analytics>();
-            go.AddComponent<CrashReporting>();
+            var go = StartAnalytics(testErrors: false);
             game.T.Advance(125f);
 
             Assert.True(go.GetComponent<CrashReporting>()!.isInit);

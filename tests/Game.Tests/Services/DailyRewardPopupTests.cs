@@ -150,11 +150,4 @@ public sealed class DailyRewardPopupTests : IDisposable
         Assert.Equal(!doubled, Tile(1).CollectX2Button!.ActiveSelf);
         Assert.Equal(doubled ? ["day_gift_1", DailyRewardItem.DoubleEvent] : ["day_gift_1"], Analytics.Events);
     }
-
-    private sealed class FakeVideos : IRewardedVideoService
-    {
-        public bool IsReady { get; set; }
-        public Action? Pending;
-        public void Show(Action rewarded) => Pending = rewarded;
-    }
 }

@@ -93,8 +93,10 @@ public sealed class CrashReporter : IDisposable
     {
         lock (_gate)
         {
-            if (!_reported.Add(e)) return null;
-            if (!fatal && ++_nonFatalReports > MaxNonFatalReports) return null;
+            // Past the limit nothing is kept either: a fault logged every frame must not grow this set.
+            if (_reported.Contains(e) || !fatal && _nonFatalReports >= MaxNonFatalReports) return null;
+            if (!fatal) _nonFatalReports++;
+            _reported.Add(e);
         }
         var now = _utcNow();
         var text = Compose(e, fatal, now);

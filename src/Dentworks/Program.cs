@@ -54,8 +54,11 @@ DesktopSettings.Load(Path.Combine(UserPaths.ConfigDirectory, "settings.json"));
 BindingsFile.Load(Path.Combine(UserPaths.ConfigDirectory, "bindings.json"));
 AudioManager.Scores = MusicLibrary.LoadScores(Path.Combine(assets, "music"));
 GameServices.Achievements = new LocalAchievementsService(Path.Combine(dataDir, "achievements.json"));
-GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"));
+GameServices.DailyRewards = new LocalDailyRewardsCalendar(Path.Combine(dataDir, "daily_rewards.json"), ScriptClock.UtcNow);
 MonetizationServices.Install(Path.Combine(UserPaths.ConfigDirectory, "settings.json"), dataDir, UserPaths.ConfigDirectory);
+
+// Desktop services: crash reports, analytics, notifications, rating prompt, version check, web addresses.
+using var services = DesktopServices.Install(dataDir, UserPaths.ConfigDirectory, scripted: script != null);
 
 using var host = new EngineHost();
 GameContent.Load(host, assets);
@@ -67,7 +70,17 @@ runner?.Start();
 
 try
 {
-    DesktopApp.Run(host, new DesktopOptions { AssetsDirectory = assets, Uncapped = options.Uncapped, FixedSteps = options.FixedSteps });
+    DesktopApp.Run(host, new DesktopOptions
+    {
+        AssetsDirectory = assets,
+        Uncapped = options.Uncapped,
+        FixedSteps = options.FixedSteps,
+        FatalError = services.Crashes.HandleFatal,
+    });
+}
+catch (Exception e) when (services.Crashes.WasReported(e))
+{
+    return 5;
 }
 catch (DisplayUnavailableException e)
 {

@@ -52,9 +52,7 @@ public static class DesktopApp
     {
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
-        int Cap() => options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate);
-        var frameRate = Cap();
-        SetTargetFPS(frameRate);
+        SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate));
 
         using var scene = new SceneRenderer();
         using var fonts = new FontSet();
@@ -73,63 +71,16 @@ public static class DesktopApp
         else Log.Info("No sound device: the game runs silent.");
 
         RenderTexture2D target = default;
-        var focused = true;
-        var clock = Stopwatch.StartNew();
         try
         {
-            while (!WindowShouldClose() && !Application.IsQuitRequested)
+            try
             {
-                if (Cap() != frameRate)
-                {
-                    frameRate = Cap();
-                    SetTargetFPS(frameRate);
-                }
-                if (IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
-                // The window follows the requested mode, whether F11 or the settings asked for it.
-                if (Screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
-                if (IsWindowFocused() != focused)
-                {
-                    focused = !focused;
-                    host.NotifyApplicationPause(!focused);
-                }
-                int width = GetScreenWidth(), height = GetScreenHeight();
-                Screen.SetSize(width, height);
-                input.Read(host.Input);
-
-                var frameSeconds = options.FixedSteps ? OneFixedStep() : GetFrameTime();
-                var start = clock.Elapsed.TotalMilliseconds;
-                host.Tick(frameSeconds);
-                var updated = clock.Elapsed.TotalMilliseconds;
-                audio?.Update();
-
-                BeginDrawing();
-                var scale = Screen.RenderScale;
-                if (scale < 0.99f)
-                {
-                    int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-                    if (target.Texture.Width != w || target.Texture.Height != h)
-                    {
-                        if (target.Id != 0) UnloadRenderTexture(target);
-                        target = LoadRenderTexture(w, h);
-                        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                    }
-                    BeginTextureMode(target);
-                    scene.Draw(w, h);
-                    EndTextureMode();
-                    DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height),
-                        System.Numerics.Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
-                }
-                else scene.Draw(width, height);
-                // Lay out again so that what behaviours changed this frame is what the player sees.
-                host.Ui.Layout();
-                ui.Draw(host.Ui.DrawList);
-                captures.Fulfil();
-                EndDrawing();
-                scene.EndFrame();
-                uiTextures.EndFrame();
-                var drawn = clock.Elapsed.TotalMilliseconds;
-                FrameStats.Record(frameSeconds * 1000f, (float)(updated - start), (float)(drawn - updated));
-                FrameStats.RecordDraw(scene.LastFrame);
+                RunFrames(host, options, scene, ui, uiTextures, input, captures, audio, ref target);
+            }
+            catch (Exception e) when (options.FatalError != null)
+            {
+                ShowFatal(options.FatalError(e), fonts);
+                throw;
             }
             host.NotifyApplicationQuit();
         }
@@ -140,6 +91,106 @@ public static class DesktopApp
             Audio.Backend = previousAudio;
             if (target.Id != 0) UnloadRenderTexture(target);
             if (IsAudioDeviceReady()) CloseAudioDevice();
+        }
+    }
+
+    /// <summary>Shows the crash message on a plain screen until the window closes, a key is pressed or two minutes pass.</summary>
+    private static void ShowFatal(string message, FontSet fonts)
+    {
+        var lines = Wrap(message, 70);
+        var clock = Stopwatch.StartNew();
+        SetTargetFPS(30);
+        while (!WindowShouldClose() && GetKeyPressed() == 0 && clock.Elapsed < TimeSpan.FromMinutes(2))
+        {
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(16, 20, 28, 255));
+            for (var i = 0; i < lines.Count; i++)
+                DrawTextEx(fonts.Regular, lines[i], new System.Numerics.Vector2(48, 60 + i * 34), 26, 1, new Raylib_cs.Color(244, 241, 234, 255));
+            DrawTextEx(fonts.Regular, "Press any key to close.", new System.Numerics.Vector2(48, 90 + lines.Count * 34), 22, 1, new Raylib_cs.Color(169, 179, 194, 255));
+            EndDrawing();
+        }
+    }
+
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > width)
+                {
+                    lines.Add(line);
+                    line = "";
+                }
+                line = line.Length == 0 ? word : line + " " + word;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    private static void RunFrames(EngineHost host, DesktopOptions options, SceneRenderer scene, UiRenderer ui, GpuTextures uiTextures,
+        InputMapper input, ScreenCaptureQueue captures, RaylibAudioBackend? audio, ref RenderTexture2D target)
+    {
+        int Cap() => options.Uncapped ? 0 : Math.Max(0, Application.TargetFrameRate);
+        var frameRate = Cap();
+        var focused = true;
+        var clock = Stopwatch.StartNew();
+        while (!WindowShouldClose() && !Application.IsQuitRequested)
+        {
+            if (Cap() != frameRate)
+            {
+                frameRate = Cap();
+                SetTargetFPS(frameRate);
+            }
+            if (IsKeyPressed(KeyboardKey.F11)) Screen.FullScreen = !Screen.FullScreen;
+            // The window follows the requested mode, whether F11 or the settings asked for it.
+            if (Screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            if (IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                host.NotifyApplicationPause(!focused);
+            }
+            int width = GetScreenWidth(), height = GetScreenHeight();
+            Screen.SetSize(width, height);
+            input.Read(host.Input);
+
+            var frameSeconds = options.FixedSteps ? OneFixedStep() : GetFrameTime();
+            var start = clock.Elapsed.TotalMilliseconds;
+            host.Tick(frameSeconds);
+            var updated = clock.Elapsed.TotalMilliseconds;
+            audio?.Update();
+
+            BeginDrawing();
+            var scale = Screen.RenderScale;
+            if (scale < 0.99f)
+            {
+                int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+                if (target.Texture.Width != w || target.Texture.Height != h)
+                {
+                    if (target.Id != 0) UnloadRenderTexture(target);
+                    target = LoadRenderTexture(w, h);
+                    SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                }
+                BeginTextureMode(target);
+                scene.Draw(w, h);
+                EndTextureMode();
+                DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height),
+                    System.Numerics.Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            }
+            else scene.Draw(width, height);
+            // Lay out again so that what behaviours changed this frame is what the player sees.
+            host.Ui.Layout();
+            ui.Draw(host.Ui.DrawList);
+            captures.Fulfil();
+            EndDrawing();
+            scene.EndFrame();
+            uiTextures.EndFrame();
+            var drawn = clock.Elapsed.TotalMilliseconds;
+            FrameStats.Record(frameSeconds * 1000f, (float)(updated - start), (float)(drawn - updated));
+            FrameStats.RecordDraw(scene.LastFrame);
         }
     }
 

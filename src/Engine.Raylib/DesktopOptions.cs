@@ -19,4 +19,10 @@ public sealed class DesktopOptions
     /// <summary>Folder with fonts/ (the shipped TTF files).</summary>
 
     public required string AssetsDirectory { get; init; }
+
+    /// <summary>
+    /// Reports an error that escaped a frame and returns what the player should read; the window then shows
+    /// that text until it is closed or a key is pressed, and the error goes on to the caller.
+    /// </summary>
+    public Func<Exception, string>? FatalError { get; init; }
 }

@@ -63,6 +63,8 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
             click buttonContinueOffline
             wait-scene GARAGE 90
             click buttonAgeYes
+            # The failed reconnect's 1.6 s toast says "No connection" too: let it end before looking for the popup.
+            wait 2
             dump garage.json
             quit
             """, offline);

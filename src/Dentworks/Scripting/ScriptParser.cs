@@ -29,6 +29,8 @@ public static class ScriptParser
         ["quit"] = (0, 0),
         ["seed"] = (1, 1),
         ["advert"] = (1, 1),
+        ["clock-days"] = (1, 1),
+        ["rating-popup"] = (0, 0),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

@@ -185,6 +185,15 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 await GameTask.NextFrame();
                 break;
             }
+            case "clock-days":
+                // Moves the services' clock by N days (a fraction or a negative number too), as if time passed.
+                ScriptClock.Offset += TimeSpan.FromDays(Number(c, c.Args[0].TrimStart('+')));
+                await GameTask.NextFrame();
+                break;
+            case "rating-popup":
+                (Game.Services.RateUsPopup.Instance ?? throw new ScriptException(c.Line, "no rating invitation in this run")).Show();
+                await GameTask.NextFrame();
+                break;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
         }

@@ -101,6 +101,7 @@ public static class StateDump
         WriteDerby(json);
         HubDump.Write(json);
         MissionDump.Write(json);
+        ServicesDump.Write(json);
         json.WriteEndObject();
     }
 

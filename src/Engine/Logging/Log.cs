@@ -18,6 +18,9 @@ public static class Log
     /// <summary>Raised for every message, whether or not console output is enabled.</summary>
     public static event Action<LogLevel, string>? Message;
 
+    /// <summary>Raised after an exception was logged through <see cref="Exception"/>, on the thread that logged it.</summary>
+    public static event Action<Exception, string>? ExceptionLogged;
+
     public static void OpenFile(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -41,7 +44,11 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
-    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
+    public static void Exception(Exception e, string context)
+    {
+        Write(LogLevel.Error, $"{context}: {e}");
+        ExceptionLogged?.Invoke(e, context);
+    }
 
     public static void Write(LogLevel level, string message)
     {

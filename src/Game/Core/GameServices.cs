@@ -14,6 +14,12 @@ public static class GameServices
     /// <summary>The analytics service; none until one is configured (events are then not sent).</summary>
     public static IAnalyticsService? Analytics { get; set; }
 
+    /// <summary>The local-notification schedule; none until installed (nothing is then planned).</summary>
+    public static LocalNotificationSchedule? Notifications { get; set; }
+
+    /// <summary>When the rating invitation may appear; none until installed (it then never appears by itself).</summary>
+    public static LocalRatingPrompt? RatingPrompt { get; set; }
+
     /// <summary>Rewarded videos; none until an advert service is configured (video rewards are then unavailable).</summary>
     public static IRewardedVideoService? RewardedVideos { get; set; }
 

@@ -34,6 +34,7 @@ public static class GarageScene
         stand.carNameText = ui.CarName;
         GarageCarPicker.Build(ui.MainScreen, stand);
         GarageHub.Build(new GarageHub.Parts(ui.Canvas, ui.Menu, ui.MainMenu, ui.Settings, ui.Profile, pivot.Parent?.GetComponent<Turntable>()));
+        Services.DailyRewardShowButtonHandler.Build(ui.MainScreen, new Vector2(24, 40));
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 

@@ -48,7 +48,7 @@ public sealed class RepairButton : Behaviour
 
     private void CompleteRepair()
     {
-        GameServices.Analytics?.LogEvent(RepairEvent);
+        Services.AnalyticsEventer.AddLog(RepairEvent);
         var car = CarContainer.Instance?.currCar;
         if (_carHealth == null || _carHealth.IsDestroyed) _carHealth = car?.GetComponent<CarHealth>();
         _carHealth?.RepairCar();

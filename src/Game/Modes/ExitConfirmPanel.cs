@@ -66,7 +66,7 @@ public sealed class ExitConfirmPanel : Behaviour
     public static void SendMissionEndEvent()
     {
         var name = GameData.CurrentMissionEndAnalyticsEvent;
-        if (!string.IsNullOrEmpty(name)) GameServices.Analytics?.LogEvent(name);
+        if (!string.IsNullOrEmpty(name)) Services.AnalyticsEventer.AddLog(name);
     }
 
     private static bool IsTrialRunning => SessionData.Instance is { StartMission: true } or { IsStartDerbyTrial: true };

@@ -122,7 +122,7 @@ public sealed class GameOverPanel : Behaviour
     private void OnDoubleRewardEarned()
     {
         if (_rewardDoubled || !_open || IsDestroyed) return;
-        GameServices.Analytics?.LogEvent(DoubleRewardEvent);
+        Services.AnalyticsEventer.AddLog(DoubleRewardEvent);
         _rewardDoubled = true;
         DoubleRewardButton?.SetActive(false);
         if (GameData.Instance?.savedValues != null)

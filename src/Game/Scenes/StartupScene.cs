@@ -41,6 +41,7 @@ public static class StartupScene
         var popups = UiFactory.Canvas("PopupCanvas", 1500, loaderObject.Transform);
         NoInternetPopup.Build(popups.Transform);
         AgeConsentPopup.Build(popups.Transform);
+        StartupServices.Build(popups.Transform);
         var loader = loaderObject.AddComponent<SceneLoader>();
         loader.loadPanel = panel;
         loader.loadImg = bar;

@@ -15,9 +15,8 @@ public sealed class CreationEvent : Behaviour
     public void LogEvent()
     {
         var key = prefixKey + eventName;
-        var analytics = GameServices.Analytics;
-        if (!oneshotEvent || Prefs.HasKey(key) || analytics == null) return;
-        analytics.LogEvent(eventName);
+        if (!oneshotEvent || Prefs.HasKey(key) || Analytics.Instance == null || GameServices.Analytics == null) return;
+        AnalyticsEventer.AddLog(eventName);
         Prefs.SetInt(key, 1);
     }
 }

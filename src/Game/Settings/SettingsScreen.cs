@@ -140,5 +140,6 @@ public static class SettingsScreen
     {
         var row = SettingsWidgets.Row(page, "LanguageRow", "language", 0);
         LanguageSwitcher.Build(row.Transform, new Vector2(SettingsWidgets.LabelWidth, 0));
+        Services.ServiceLinkButtons.Build(SettingsWidgets.Row(page, "LinksRow", "links", 1).Transform, SettingsWidgets.LabelWidth);
     }
 }

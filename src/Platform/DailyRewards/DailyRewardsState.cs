@@ -8,4 +8,7 @@ internal sealed class DailyRewardsState
 
     /// <summary>UTC time of the last collection; null before the first.</summary>
     public DateTime? LastCollectedUtc { get; set; }
+
+    /// <summary>The latest clock reading at which a day was collected (the clock may have been set back since).</summary>
+    public DateTime? LatestCollectedUtc { get; set; }
 }

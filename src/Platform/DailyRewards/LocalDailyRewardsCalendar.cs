@@ -4,7 +4,9 @@ namespace Dentworks.Platform;
 
 /// <summary>
 /// A 14-day reward calendar kept in a JSON file: after each collection the next day opens 24 hours later;
-/// after the last day it starts again at day 1. Missing days does not reset the calendar.
+/// after the last day it starts again at day 1. Missing days does not reset the calendar. A clock set back
+/// waits one day from then, but once the clock is past the latest collection again the wait counts from that
+/// collection: setting the clock back and forward again earns nothing.
 /// </summary>
 public sealed class LocalDailyRewardsCalendar : IDailyRewardsCalendar
 {
@@ -45,10 +47,13 @@ public sealed class LocalDailyRewardsCalendar : IDailyRewardsCalendar
             if (now < last)
             {
                 // The clock was set back: wait one day from now rather than until the old time comes round again.
+                _state.LatestCollectedUtc ??= last;
                 _state.LastCollectedUtc = last = now;
                 JsonStateFile.Save(_path, _state);
             }
-            var remaining = last + Wait - now;
+            var latest = _state.LatestCollectedUtc ?? last;
+            var from = now >= latest && latest > last ? latest : last;
+            var remaining = from + Wait - now;
             return remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero;
         }
     }
@@ -62,7 +67,9 @@ public sealed class LocalDailyRewardsCalendar : IDailyRewardsCalendar
             Log.Warning($"Daily reward for day {CurrentDay} collected early ({RemainingTime} left); ignored");
             return;
         }
-        _state.LastCollectedUtc = _utcNow();
+        var now = _utcNow();
+        _state.LastCollectedUtc = now;
+        if (_state.LatestCollectedUtc is not { } latest || now > latest) _state.LatestCollectedUtc = now;
         _state.NextDayIndex = (_state.NextDayIndex + 1) % DayCount;
         JsonStateFile.Save(_path, _state);
     }

@@ -11,13 +11,6 @@ namespace Dentworks.Game.Tests.Hud;
 
 public sealed class RepairButtonTests
 {
-    private sealed class FakeVideos : IRewardedVideoService
-    {
-        public bool IsReady { get; set; }
-        public Action? Pending;
-        public void Show(Action rewarded) => Pending = rewarded;
-    }
-
     public static TheoryData<bool, float, bool, bool, bool, float> Cases => new()
     {
         // useMoney, money, network, video ready → repaired, money left
@@ -38,6 +31,7 @@ public sealed class RepairButtonTests
         var videos = new FakeVideos { IsReady = videoReady };
         GameServices.Analytics = analytics;
         GameServices.RewardedVideos = videos;
+        new GameObject("Analytics").AddComponent<Game.Services.Analytics>();
         try
         {
             game.StartProgress();

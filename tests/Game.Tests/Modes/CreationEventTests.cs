@@ -25,6 +25,7 @@ public sealed class CreationEventTests
         using var game = new GameTestContext();
         var analytics = new RecordingAnalytics();
         GameServices.Analytics = analytics;
+        new GameObject("Analytics").AddComponent<Game.Services.Analytics>();
         try
         {
             Create("map_opened", "");

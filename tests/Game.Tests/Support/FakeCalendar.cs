@@ -13,9 +13,10 @@ internal sealed class FakeCalendar : IDailyRewardsCalendar
         ShowRequested();
     }
 
+    public TimeSpan Remaining { get; set; }
     public int CurrentDay => 1;
-    public bool IsTimeExpired => true;
-    public TimeSpan RemainingTime => TimeSpan.Zero;
+    public bool IsTimeExpired => Remaining <= TimeSpan.Zero;
+    public TimeSpan RemainingTime => Remaining;
     public void CollectDay() { }
 
     public event Action ShowRequested = delegate { };

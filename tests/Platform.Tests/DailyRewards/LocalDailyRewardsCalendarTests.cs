@@ -88,6 +88,26 @@ public sealed class LocalDailyRewardsCalendarTests : IDisposable
         Assert.True(Open().IsTimeExpired);
     }
 
+    [Fact]
+    public void A_clock_set_back_and_forward_again_earns_no_reward_before_a_day_after_the_latest_collection()
+    {
+        var collectedAt = _now;
+        Open().CollectDay();
+        _now -= TimeSpan.FromDays(2);
+        Assert.False(Open().IsTimeExpired);
+        _now += TimeSpan.FromDays(1);
+        var calendar = Open();
+        Assert.True(calendar.IsTimeExpired);
+        calendar.CollectDay();
+
+        _now = collectedAt + TimeSpan.FromMinutes(5);
+        Assert.False(Open().IsTimeExpired);
+        Assert.Equal(TimeSpan.FromHours(24) - TimeSpan.FromMinutes(5), Open().RemainingTime);
+        _now = collectedAt + TimeSpan.FromHours(24);
+        Assert.True(Open().IsTimeExpired);
+        Assert.Equal(3, Open().CurrentDay);
+    }
+
     [Theory]
     [InlineData("{\"nextDayIndex\": 3, \"lastCol")]
     [InlineData("{\"nextDayIndex\": \"three\"}")]

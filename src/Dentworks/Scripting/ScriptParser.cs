@@ -27,6 +27,7 @@ public static class ScriptParser
         ["reset-frames"] = (0, 0),
         ["type"] = (1, int.MaxValue),
         ["quit"] = (0, 0),
+        ["unlock-car"] = (1, int.MaxValue),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

@@ -169,6 +169,9 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             case "quit":
                 End(0, null);
                 break;
+            case "unlock-car":
+                GarageScript.UnlockCar(c, Unquote(c));
+                break;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
         }

@@ -17,6 +17,12 @@ public static class GameServices
     /// <summary>Rewarded videos; none until an advert service is configured (video rewards are then unavailable).</summary>
     public static IRewardedVideoService? RewardedVideos { get; set; }
 
+    /// <summary>In-app purchases; none until a store is configured (purchases then fail with a message).</summary>
+    public static IPurchaseService? Purchases { get; set; }
+
+    /// <summary>Opens the game's page in the application store (the desktop opens its address in the browser).</summary>
+    public static Action OpenStorePage { get; set; } = () => { };
+
     /// <summary>Current local date and time (tests pin it).</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 

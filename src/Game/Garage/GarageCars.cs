@@ -24,7 +24,8 @@ public static class GarageCars
         BuildCamera(selection, camera, canvas, garageStatus);
 
         var stats = CarStatsPanelBuilder.Build(menuRoot);
-        var windows = GarageCarsWindows.Build(UserInterfaceManager.Instance, canvas);
+        // The scene is still being built: its window manager is found, not yet its singleton.
+        var windows = GarageCarsWindows.Build(canvas.GameObject.GetComponentInChildren<UserInterfaceManager>(true), canvas);
         var cars = CarSelectionScreen.Build(menuRoot, windows, comingSoon);
         var upgrades = UpgradeScreen.Build(menuRoot, garageStatus, windows);
         cars.Panel.upgradePannelView = upgrades.Panel;

@@ -12,10 +12,15 @@ public sealed class OwnedCarView : AbstractTextView
     protected override void OnEnable()
     {
         InapBuyHandler.Purchased += OnPurchased;
+        CarUnlock.Opened += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => InapBuyHandler.Purchased -= OnPurchased;
+    protected override void OnDisable()
+    {
+        InapBuyHandler.Purchased -= OnPurchased;
+        CarUnlock.Opened -= Refresh;
+    }
 
     private void OnPurchased(ShopProductNames product) => Refresh();
 

@@ -90,7 +90,7 @@ public static class GarageCars
 
     private static void BuildTestDriveBanner(Transform canvas, Transform mainScreen, GarageCarSelectPanel panel)
     {
-        var banner = Card(canvas, "TestDriveBanner", TopCenter, TopCenter, new Vector2(0, 84), new Vector2(520, 56));
+        var banner = Card(canvas, "TestDriveBanner", TopCenter, TopCenter, new Vector2(0, 150), new Vector2(520, 56));
         var text = Label(banner.Transform, "testDriveText", "", MiddleLeft, MiddleLeft, new Vector2(16, 0), new Vector2(320, 40), 20, UiTheme.Text, TextAlign.Left, bold: true);
         var end = Button(banner.Transform, "endTestDrive", Localization.Get("end_test_drive"), MiddleRight, MiddleRight, new Vector2(-8, 0), new Vector2(170, 44), UiTheme.Accent, 20);
         GarageCarsUi.Handler<ExpireTestDriveButtonHandler>(end);

@@ -126,21 +126,13 @@ internal static class RimsPanel
     {
         Label(card, name + "Caption", Localization.Get(word), TopLeft, TopLeft, new Vector2(20, y), new Vector2(200, 28), 20, UiTheme.TextDim, TextAlign.Left);
         var value = Label(card, name + "Value", "", TopRight, TopRight, new Vector2(-20, y), new Vector2(120, 28), 20, UiTheme.Text, TextAlign.Right, bold: true);
-        var track = UiFactory.Panel(card, name, UiTheme.Track, 10);
-        track.Rect().Place(TopLeft, TopLeft, new Vector2(20, y + 32), new Vector2(320, 22));
-        track.OutlineColor = UiTheme.TextDim.WithAlpha(0.4f);
-        track.OutlineWidth = 1;
-        var fill = UiFactory.Panel(track.Transform, "Fill", UiTheme.Accent, 10);
-        fill.Rect().Stretch(3);
-        fill.RaycastTarget = false;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = fill;
+        var slider = UiFactory.Slider(card, name);
+        slider.Rect().Place(TopLeft, TopLeft, new Vector2(20, y + 32), new Vector2(320, 22));
         slider.MinValue = min;
         slider.MaxValue = max;
-        slider.FillRect = fill.Rect();
         slider.ValueChanged += v => value.Content = format(v);
         // Values set from code skip the event; the label catches up when the panel opens.
-        track.GameObject.AddComponent<ActivationEvent>().onEnableEvent.Add(() => value.Content = format(slider.Value));
+        slider.GameObject.AddComponent<ActivationEvent>().onEnableEvent.Add(() => value.Content = format(slider.Value));
         return slider;
     }
 }

@@ -62,6 +62,8 @@ public sealed class GarageCarSelection : SceneSingleton<GarageCarSelection>
             Show(controller);
             QuickLoaderPopup.Instance?.Hide();
         }
+        // A tile tapped while the preloaded car was on its way wins; the preloaded one waits hidden.
+        else controller.GameObject.SetActive(false);
     }
 
     /// <summary>Shows <paramref name="carName"/> on the stand and runs <paramref name="callback"/> once it is there.</summary>

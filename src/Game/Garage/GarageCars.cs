@@ -54,6 +54,18 @@ public static class GarageCars
             button.Clicked += entries[i].Open;
         }
         BuildTestDriveBanner(canvas, mainScreen, cars.Panel);
+        BuildRimShowcase();
+    }
+
+    /// <summary>The priciest rim turning on the workbench: the rim shop's shop window.</summary>
+    private static void BuildRimShowcase()
+    {
+        var stand = new GameObject("RimShowcase");
+        stand.Transform.Position = new Vector3(5.2f, 0.95f, 8.3f);
+        stand.AddComponent<Turntable>().degreesPerSecond = 30f;
+        var rim = Content.RimMeshes.Template(Content.RimDesigns.All.MaxBy(r => r.Price)!);
+        rim.Transform.SetParent(stand.Transform, worldPositionStays: false);
+        rim.Transform.LocalScale = new Vector3(0.42f);
     }
 
     /// <summary>Upgrades are for the player's own cars: a closed car on the stand gives way to the player's car first.</summary>

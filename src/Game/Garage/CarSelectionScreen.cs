@@ -171,15 +171,15 @@ internal static class CarSelectionScreen
         money.garageCarSelectPanel = selectPanel;
         money.congratulationWindowConfig = windows.Congratulation;
 
-        var inapp = Button(c, "buyCarInapp", Localization.Get("buy_for_real"), TopCenter, TopCenter, new Vector2(0, 160), new Vector2(290, 50), UiTheme.PanelLight, 20);
+        var inapp = Button(c, "buyCarInapp", Localization.Get("buy_for_real"), TopCenter, TopCenter, new Vector2(0, 222), new Vector2(290, 50), UiTheme.PanelLight, 20);
         var inappCost = Label(inapp.Transform, "carInAppCost", "", MiddleRight, MiddleRight, new Vector2(-14, 0), new Vector2(100, 36), 20, UiTheme.Money, TextAlign.Right, bold: true);
         LeftCaption(inapp, 170);
         var inappHandler = Handler<BuySelectedCarInappButtonHandler>(inapp);
         inappHandler.windowConfig = windows.Congratulation;
 
-        var testDrive = Button(c, "testDrive", Localization.Get("test_drive"), TopCenter, TopCenter, new Vector2(0, 222), new Vector2(290, 50), Video, 22);
+        var testDrive = Button(c, "testDrive", Localization.Get("test_drive"), TopCenter, TopCenter, new Vector2(0, 160), new Vector2(290, 50), Video, 22);
         Handler<StartTestDriveButtonHandler>(testDrive);
-        var videos = Button(c, "unlockWithVideos", Localization.Get("unlock_with_videos"), TopCenter, TopCenter, new Vector2(0, 222), new Vector2(290, 50), Video, 20);
+        var videos = Button(c, "unlockWithVideos", Localization.Get("unlock_with_videos"), TopCenter, TopCenter, new Vector2(0, 160), new Vector2(290, 50), Video, 20);
         var progress = Label(videos.Transform, "videosProgress", "", MiddleRight, MiddleRight, new Vector2(-14, 0), new Vector2(70, 36), 20, UiTheme.Text, TextAlign.Right, bold: true);
         LeftCaption(videos, 200);
         var unlock = Handler<StartVideoToUnlockCarButtonHandler>(videos);

@@ -130,6 +130,8 @@ public sealed class GarageCarSelection : SceneSingleton<GarageCarSelection>
         car.Transform.Position = data?.StandSpawnPosition ?? spawnPosition?.Position ?? Vector3.Zero;
         if (car.GetComponent<CarReseter>() == null) car.GameObject.AddComponent<CarReseter>();
         car.CanControl = false;
+        // The stand shows the car without its dummy: the copy's own show-the-dummy step must not run either.
+        if (car.GetComponent<CarManekenLoad>() is { } dummyLoad) dummyLoad.Manekens = [];
         car.GetComponent<CarManeken>()?.HideManeken();
     }
 

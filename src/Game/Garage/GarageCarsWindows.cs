@@ -59,7 +59,8 @@ internal sealed class GarageCarsWindows
         popup.PopupTitle = Label(panel, "lockedTitle", "", TopCenter, TopCenter, new Vector2(0, 24), new Vector2(500, 44), 30, UiTheme.Text, bold: true);
         Label(panel, "lockedText", Localization.Get("locked_item_text"), TopCenter, TopCenter, new Vector2(0, 76), new Vector2(500, 60), 20, UiTheme.TextDim);
         var pay = Button(panel, "lockedItemMoney", "", BottomCenter, BottomCenter, new Vector2(-135, -100), new Vector2(250, 60), UiTheme.Accent, 24);
-        popup.MoneyPriceText = Label(pay.Transform, "lockedItemPrice", "", Middle, Middle, Vector2.Zero, new Vector2(220, 40), 24, UiTheme.Text, bold: true);
+        Label(pay.Transform, "lockedItemPriceIcon", "$", MiddleLeft, MiddleLeft, new Vector2(18, 0), new Vector2(30, 40), 26, UiTheme.Money, bold: true);
+        popup.MoneyPriceText = Label(pay.Transform, "lockedItemPrice", "", Middle, Middle, new Vector2(14, 0), new Vector2(180, 40), 24, UiTheme.Text, bold: true);
         pay.Clicked += popup.UnlockWithMoney;
         var video = Button(panel, "lockedItemVideo", Localization.Get("watch_video"), BottomCenter, BottomCenter, new Vector2(135, -100), new Vector2(250, 60), Video, 20);
         popup.AdsProgressText = Label(video.Transform, "lockedItemProgress", "", MiddleRight, MiddleRight, new Vector2(-12, 0), new Vector2(60, 36), 20, UiTheme.Text, TextAlign.Right, bold: true);

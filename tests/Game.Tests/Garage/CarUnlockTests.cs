@@ -166,6 +166,9 @@ public sealed class CarUnlockTests
         rig.Game.T.Advance(1f);
 
         Assert.Equal(["Camaro"], calls);
+        // The stand shows the car without its crash dummy.
+        var mk = rig.Stand.CurrentCarStats!.GetComponent<Game.Vehicle.CarManeken>()!.Maneken!;
+        Assert.False(mk.ActiveInHierarchy);
         Assert.DoesNotContain("Eagle", rig.Stand.SpawnedCars.Keys);
         Assert.DoesNotContain(GameObject.FindObjectsOfType<Game.Vehicle.CarStats>(), s => s.CarName == "Eagle");
         Assert.Equal("KNIGHT", GameData.PlayerCar);

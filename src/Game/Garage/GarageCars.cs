@@ -74,11 +74,7 @@ public static class GarageCars
         var selection = GarageCarSelection.Instance;
         if (selection?.CurrentCarStats is { } shown && !shown.IsCarOpened())
             selection.SelectCarWithName(GameData.PlayerCar, null);
-        UIManager.ShowScreen(upgrades.Screen, () =>
-        {
-            if (rims) upgrades.Panel.ShowWheelUpgrades();
-            else upgrades.Panel.ShowUpgradesList();
-        });
+        UIManager.ShowScreen(upgrades.Screen, () => upgrades.ShowPage(rims));
     }
 
     private static void BuildCamera(GarageCarSelection selection, GameObject camera, Transform canvas, BoolEventSender garageStatus)

@@ -16,7 +16,8 @@ internal static class UpgradeScreen
     private static readonly Color EngineColor = Color.FromHex("#E0562C"), NitroColor = Color.FromHex("#3D9BE0"),
         ControlColor = Color.FromHex("#7CC04A"), DurabilityColor = Color.FromHex("#C9A23A");
 
-    public sealed record Built(UIViewData Screen, UpgradePanel Panel);
+    /// <summary>The screen, its panel, and the switch to its stats or rims page (with the tabs following).</summary>
+    public sealed record Built(UIViewData Screen, UpgradePanel Panel, Action<bool> ShowPage);
 
     public static Built Build(Transform menuRoot, BoolEventSender garageStatus, GarageCarsWindows windows)
     {
@@ -28,9 +29,22 @@ internal static class UpgradeScreen
         back.Clicked += () => UIManager.Back();
         var tabUpgrades = Button(t, "tabUpgrades", Localization.Get("upgrades"), TopLeft, TopLeft, new Vector2(184, 92), new Vector2(170, 50), UiTheme.Accent);
         var tabRims = Button(t, "tabRims", Localization.Get("rims"), TopLeft, TopLeft, new Vector2(364, 92), new Vector2(170, 50));
-        tabUpgrades.Clicked += () => { panel.ShowUpgradesList(); Tint(tabUpgrades, tabRims); };
-        tabRims.Clicked += () => { panel.ShowWheelUpgrades(); Tint(tabRims, tabUpgrades); };
-        screen.GameObject.AddComponent<ActivationEvent>().onEnableEvent.Add(() => Tint(panel.WheelUpgradesScrollbar is { ActiveSelf: true } ? tabRims : tabUpgrades, panel.WheelUpgradesScrollbar is { ActiveSelf: true } ? tabUpgrades : tabRims));
+        var upgradesLook = TabLook(tabUpgrades);
+        var rimsLook = TabLook(tabRims);
+        void ShowTab(bool rims)
+        {
+            if (rims) { rimsLook.Select(); upgradesLook.Deselect(); }
+            else { upgradesLook.Select(); rimsLook.Deselect(); }
+        }
+        void ShowPage(bool rims)
+        {
+            if (rims) panel.ShowWheelUpgrades();
+            else panel.ShowUpgradesList();
+            ShowTab(rims);
+        }
+        tabUpgrades.Clicked += () => ShowPage(rims: false);
+        tabRims.Clicked += () => ShowPage(rims: true);
+        screen.GameObject.AddComponent<ActivationEvent>().onEnableEvent.Add(() => ShowTab(panel.WheelUpgradesScrollbar is { ActiveSelf: true }));
 
         panel.ChosenUpgradeBack = TileChosen;
         panel.NormalUpgradeBack = Tile;
@@ -45,13 +59,16 @@ internal static class UpgradeScreen
         BuildList(t, panel);
         BuildWindow(t, panel);
         panel.WheelUpgradesScrollbar = RimsPanel.Build(t, windows).GameObject;
-        return new Built(screen, panel);
+        return new Built(screen, panel, ShowPage);
     }
 
-    private static void Tint(Button on, Button off)
+    /// <summary>A tab's colours: the accent while its page is open.</summary>
+    private static ColorSelectableView TabLook(Button tab)
     {
-        ((Image)on.TargetGraphic!).Color = UiTheme.Accent;
-        ((Image)off.TargetGraphic!).Color = UiTheme.PanelLight;
+        var look = tab.GameObject.AddComponent<ColorSelectableView>();
+        var image = (Image)tab.TargetGraphic!;
+        look.colorGroups.Add(new ColorSelectableView.ColorGroup { selectedColor = UiTheme.Accent, unselectedColor = UiTheme.PanelLight, onSelectColorSwitch = c => image.Color = c });
+        return look;
     }
 
     private static void BuildList(Transform t, UpgradePanel panel)

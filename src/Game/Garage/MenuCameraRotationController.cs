@@ -16,13 +16,10 @@ public sealed class MenuCameraRotationController : Behaviour
     public GarageOrbitCamera? garageCamera;
     public BoolEventSender? garageStatusEvent;
 
-    protected override void Awake()
-    {
-        if (garageStatusEvent != null) garageStatusEvent.onSendEvent += OnGarageStatus;
-    }
-
+    // Joins in Start: the builder links the camera and the switch after adding the component.
     protected override void Start()
     {
+        if (garageStatusEvent != null) garageStatusEvent.onSendEvent += OnGarageStatus;
         if (garageCamera != null) garageCamera.SelfTurn = true;
     }
 

@@ -16,7 +16,13 @@ public sealed class DamageTests(DisplayFixture fixture)
         var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
-            click car:Golf
+            unlock-car Golf
+            click buttonCars
+            wait 0.8
+            click CarSelectItem:Golf
+            wait 1
+            click carsBack
+            wait 0.8
             {GarageScript.OpenMap("CRASHARENA1")}
             wait-scene CRASHARENA1 90
             wait 1

@@ -16,7 +16,13 @@ public sealed class DrivingTests(DisplayFixture fixture)
         var (code, err) = run.Play(fixture.Display, $"""
             wait-scene GARAGE 90
             click buttonAgeYes
-            click "car:WORLD ROVER"
+            unlock-car "WORLD ROVER"
+            click buttonCars
+            wait 0.8
+            click "CarSelectItem:WORLD ROVER"
+            wait 1
+            click carsBack
+            wait 0.8
             wait 1
             {GarageScript.OpenMap("CRASHARENA1")}
             wait-scene CRASHARENA1 90

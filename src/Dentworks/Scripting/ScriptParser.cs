@@ -31,6 +31,7 @@ public static class ScriptParser
         ["advert"] = (1, 1),
         ["clock-days"] = (1, 1),
         ["rating-popup"] = (0, 0),
+        ["unlock-car"] = (1, int.MaxValue),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

@@ -193,6 +193,8 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             case "rating-popup":
                 (Game.Services.RateUsPopup.Instance ?? throw new ScriptException(c.Line, "no rating invitation in this run")).Show();
                 await GameTask.NextFrame();
+            case "unlock-car":
+                GarageScript.UnlockCar(c, Unquote(c));
                 break;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");

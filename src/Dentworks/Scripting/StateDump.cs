@@ -102,6 +102,7 @@ public static class StateDump
         HubDump.Write(json);
         MissionDump.Write(json);
         ServicesDump.Write(json);
+        GarageScript.WriteGarage(json);
         json.WriteEndObject();
     }
 

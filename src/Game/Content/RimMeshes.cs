@@ -68,17 +68,19 @@ public static class RimMeshes
         }
         else
         {
-            var layers = d.Id == 3 ? 2 : 1;
-            for (var layer = 0; layer < layers; layer++)
+            // Two rings cross each other (turned opposite ways); one ring may be turned like a turbine.
+            var pair = d.Split ? new[] { -0.11f, 0.11f } : new[] { 0f };
+            for (var layer = 0; layer < d.Layers; layer++)
             {
-                var twist = layers == 1 ? 0 : (layer == 0 ? 0.35f : -0.35f);
+                var twist = d.Layers == 1 ? d.Twist : (layer == 0 ? d.Twist : -d.Twist);
                 for (var i = 0; i < d.Spokes; i++)
-                {
-                    var a = MathF.Tau * (i + 0.5f * layer) / d.Spokes;
-                    var pose = Matrix4x4.CreateRotationZ(0.18f) * Matrix4x4.CreateRotationX(twist) * Matrix4x4.CreateTranslation(0, 0.56f, 0) *
-                               Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0.29f, 0, 0);
-                    CarMeshShapes.Box(b, pose, new Vector3(0.035f, 0.37f, d.SpokeWidth / 2));
-                }
+                    foreach (var offset in pair)
+                    {
+                        var a = MathF.Tau * (i + 0.5f * layer) / d.Spokes + offset;
+                        var pose = Matrix4x4.CreateRotationZ(0.18f) * Matrix4x4.CreateRotationX(twist) * Matrix4x4.CreateTranslation(0, 0.56f, 0) *
+                                   Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0.29f, 0, 0);
+                        CarMeshShapes.Box(b, pose, new Vector3(0.035f, 0.37f, d.SpokeWidth / 2));
+                    }
             }
             CarMeshShapes.Revolve(b, new[] { new Vector2(0.37f, 0.001f), new Vector2(0.37f, 0.18f), new Vector2(0.3f, 0.25f), new Vector2(0.22f, 0.25f) },
                 new Vector2(0, 0.1f), 20, Matrix4x4.Identity);

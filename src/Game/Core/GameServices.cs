@@ -26,6 +26,9 @@ public static class GameServices
     /// <summary>The in-app purchase service; none until one is configured (nothing can be bought then).</summary>
     public static IPurchaseService? Store { get; set; }
 
+    /// <summary>Opens the game's page in the application store (the desktop opens its address in the browser).</summary>
+    public static Action OpenStorePage { get; set; } = () => { };
+
     /// <summary>Current local date and time (tests pin it).</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 

@@ -14,7 +14,7 @@ public sealed class ComingSoonPanel : Behaviour
 
     public bool IsOpen => GameObject.ActiveSelf;
 
-    public static ComingSoonPanel Build(Transform canvas, GarageStand? stand)
+    public static ComingSoonPanel Build(Transform canvas, GarageCarSelection? stand)
     {
         var host = new GameObject("ComingSoonPanel", canvas);
         host.AddComponent<Engine.UI.RectNode>().Stretch();
@@ -26,7 +26,7 @@ public sealed class ComingSoonPanel : Behaviour
         host.SetActive(false);
         var component = host.AddComponent<ComingSoonPanel>();
         // The car on the stand steps aside while the page is open.
-        if (stand?.carPivot is { } pivot) component.commingSoonPannelOpened += open => { if (!pivot.IsDestroyed) pivot.GameObject.SetActive(!open); };
+        if (stand?.spawnPosition is { } pivot) component.commingSoonPannelOpened += open => { if (!pivot.IsDestroyed) pivot.GameObject.SetActive(!open); };
         close.Clicked += component.Hide;
         return component;
     }

@@ -30,11 +30,11 @@ public static class GarageScene
         BuildRoom();
         var (pivot, stand) = BuildTurntable();
         var ui = BuildUi();
-        stand.carPivot = pivot;
+        stand.spawnPosition = pivot;
         stand.carNameText = ui.CarName;
-        GarageCarPicker.Build(ui.MainScreen, stand);
         GarageHub.Build(new GarageHub.Parts(ui.Canvas, ui.Menu, ui.MainMenu, ui.Settings, ui.Profile, pivot.Parent?.GetComponent<Turntable>()));
         Services.DailyRewardShowButtonHandler.Build(ui.MainScreen, new Vector2(24, 40));
+        GarageCars.Build(stand, camera, ui.Canvas, ui.MainScreen, null);
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 
@@ -90,7 +90,7 @@ public static class GarageScene
         }
     }
 
-    private static (Transform Pivot, GarageStand Stand) BuildTurntable()
+    private static (Transform Pivot, GarageCarSelection Stand) BuildTurntable()
     {
         var metal = new Material("StandMetal") { Color = new Color(0.22f, 0.23f, 0.26f), Glossiness = 0.8f };
         var hazard = new Material("StandRim") { MainTex = GarageTextures.Hazard(), Tiling = 12f };
@@ -106,15 +106,19 @@ public static class GarageScene
 
         var table = new GameObject("Turntable", standRoot.Transform);
         table.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
-        table.AddComponent<Turntable>();
         var disc = new MeshBuilder();
         disc.AddCylinder(new Vector3(0, 0.04f, 0), 3.2f, 0.08f, 64);
         Static(table, "Disc", disc.ToMesh("Disc"), metal);
+        // The car stands on its own wheels, so the suspension slider lifts and lowers it as it will on the road.
+        var floor = table.AddComponent<Dentworks.Engine.Physics.BoxCollider>();
+        floor.Center = new Vector3(0, 0.04f, 0);
+        floor.Size = new Vector3(6.4f, 0.08f, 6.4f);
         var pivot = new GameObject("CarPivot", table.Transform);
         pivot.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
-        pivot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
 
-        var stand = standRoot.AddComponent<GarageStand>();
+        var stand = standRoot.AddComponent<GarageCarSelection>();
+        stand.needUnparentSelf = false;
+        stand.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
         return (pivot.Transform, stand);
     }
 

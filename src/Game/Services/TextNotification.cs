@@ -54,9 +54,11 @@ public sealed class TextNotification : PersistentSingleton<TextNotification>
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
         while (timeTickLeft > TimeSpan.Zero)
         {
+            var before = Time.UnscaledTime;
             yield return new WaitForSecondsRealtime((float)switchSpan.TotalSeconds);
             if (canvasGroup != null) canvasGroup.Alpha = canvasGroup.Alpha > 0.5f ? 0f : 1f;
-            timeTickLeft -= switchSpan;
+            // Slow frames (a scene loading) stretch each blink; the toast still ends 1.6 s after its message.
+            timeTickLeft -= TimeSpan.FromSeconds(Math.Max(switchSpan.TotalSeconds, Time.UnscaledTime - before));
         }
         notification?.SetActive(false);
         isTicking = false;

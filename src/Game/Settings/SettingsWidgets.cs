@@ -25,20 +25,12 @@ internal static class SettingsWidgets
     /// <summary>A 0..100 slider with its percentage beside it.</summary>
     public static Slider Slider(RectNode row, string name)
     {
-        var track = UiFactory.Panel(row.Transform, name, UiTheme.Track, 10);
-        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(LabelWidth, 0), new Vector2(320, 22));
-        track.Rect().Pivot = new Vector2(0, 0.5f);
-        track.OutlineColor = UiTheme.TextDim.WithAlpha(0.4f);
-        track.OutlineWidth = 1;
-        var fill = UiFactory.Panel(track.Transform, "Fill", UiTheme.Accent, 10);
-        fill.Rect().Stretch(3);
-        fill.RaycastTarget = false;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = fill;
+        var slider = UiFactory.Slider(row.Transform, name);
+        slider.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(LabelWidth, 0), new Vector2(320, 22));
+        slider.Rect().Pivot = new Vector2(0, 0.5f);
         slider.MinValue = 0;
         slider.MaxValue = 100;
         slider.WholeNumbers = true;
-        slider.FillRect = fill.Rect();
         return slider;
     }
 

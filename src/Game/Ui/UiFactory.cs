@@ -74,5 +74,20 @@ public static class UiFactory
         return fillImage;
     }
 
+    /// <summary>A slider: a rounded track named <paramref name="name"/> whose accent fill follows the value (0 to 1 until set).</summary>
+    public static Slider Slider(Transform parent, string name)
+    {
+        var track = Panel(parent, name, UiTheme.Track, 10);
+        track.OutlineColor = UiTheme.TextDim.WithAlpha(0.4f);
+        track.OutlineWidth = 1;
+        var fill = Panel(track.Transform, "Fill", UiTheme.Accent, 10);
+        fill.Rect().Stretch(3);
+        fill.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = fill;
+        slider.FillRect = fill.Rect();
+        return slider;
+    }
+
     public static RectNode Rect(this Component component) => component.GameObject.GetComponent<RectNode>()!;
 }

@@ -12,8 +12,8 @@ public sealed class ComingSoonPanelTests
     {
         using var game = new GameTestContext();
         var canvas = UiFactory.Canvas("GarageCanvas", 0);
-        var stand = new GameObject("Stand").AddComponent<GarageStand>();
-        stand.carPivot = new GameObject("CarPivot").Transform;
+        var stand = new GameObject("Stand").AddComponent<GarageCarSelection>();
+        stand.spawnPosition = new GameObject("CarPivot").Transform;
         var panel = ComingSoonPanel.Build(canvas.Transform, stand);
         var heard = new List<bool>();
         panel.commingSoonPannelOpened += heard.Add;
@@ -21,10 +21,10 @@ public sealed class ComingSoonPanelTests
         Assert.False(panel.IsOpen);
 
         panel.Show();
-        Assert.False(stand.carPivot.GameObject.ActiveSelf);
+        Assert.False(stand.spawnPosition.GameObject.ActiveSelf);
         panel.Hide();
 
-        Assert.True(stand.carPivot.GameObject.ActiveSelf);
+        Assert.True(stand.spawnPosition.GameObject.ActiveSelf);
         Assert.Equal([true, false], heard);
     }
 }

@@ -23,12 +23,13 @@ public sealed class ShippedScenesTests
         t.Host.Scenes.Load(GameScenes.Startup);
 
         Assert.True(t.RunUntil(() => LoaderRig.IsReadyIn(t, GameScenes.Garage)));
-        var stand = GameObject.FindObjectOfType<GarageStand>()!;
-        Assert.True(t.RunUntil(() => stand.CurrentCar != null && !QuickLoaderPopup.Instance!.IsShown, maxSeconds: 3));
+        var stand = GameObject.FindObjectOfType<GarageCarSelection>()!;
+        Assert.True(t.RunUntil(() => stand.CurrCarController != null && !QuickLoaderPopup.Instance!.IsShown, maxSeconds: 3));
 
-        Assert.Equal("CAR_L04(Clone)", stand.CurrentCar!.Name);
-        Assert.Same(stand.carPivot, stand.CurrentCar.Transform.Parent);
-        Assert.True(stand.CurrentCar.ActiveInHierarchy);
+        var car = stand.CurrCarController!.GameObject;
+        Assert.Equal("CAR_L04(Clone)", car.Name);
+        Assert.Same(stand.spawnPosition, car.Transform.Parent);
+        Assert.True(car.ActiveInHierarchy);
         Assert.Equal("L-04 Hatch", stand.carNameText!.Content);
         Assert.False(AgeConsentPopup.Instance!.IsShown);
         Assert.Equal(1, game.Calendar.Shown);

@@ -32,6 +32,21 @@ public sealed class TextNotificationTests
     }
 
     [Fact]
+    public void Slow_frames_do_not_stretch_the_toast_past_its_time()
+    {
+        using var game = new GameTestContext();
+        TextNotification.Build();
+        var toast = TextNotification.Instance!;
+        game.T.Tick();
+
+        toast.ShowNotification("No connection");
+        var shownAt = game.T.Clock.UnscaledTime;
+        Assert.True(game.T.RunUntil(() => !toast.notification!.ActiveSelf, maxSeconds: 10f, frameSeconds: 0.25f));
+
+        Assert.InRange(game.T.Clock.UnscaledTime - shownAt, 1.6f, 1.6f + 2 * 0.25f);
+    }
+
+    [Fact]
     public void A_new_message_replaces_the_text_and_restarts_the_time()
     {
         using var game = new GameTestContext();

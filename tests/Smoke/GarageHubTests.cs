@@ -36,10 +36,7 @@ public sealed class GarageHubTests(DisplayFixture fixture)
             wait-scene NEWFREEMODE 90
             wait 1
             dump mission.json
-            key-tap ESCAPE
-            wait 0.5
-            click ExitToGarageButton
-            click ExitConfirmYesButton
+            click mission:garage
             wait-scene GARAGE 60
             wait 0.3
             dump back.json

@@ -13,7 +13,7 @@ public sealed class ReproducibleRunTests(DisplayFixture fixture)
         seed 42
         wait-scene GARAGE 90
         click buttonAgeYes
-        click car:Golf
+        {GarageScript.ChooseCar("Golf")}
         {GarageScript.OpenMap("CRASHARENA1")}
         wait-scene CRASHARENA1 90
         wait 1

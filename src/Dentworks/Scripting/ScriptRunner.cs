@@ -193,6 +193,7 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             case "rating-popup":
                 (Game.Services.RateUsPopup.Instance ?? throw new ScriptException(c.Line, "no rating invitation in this run")).Show();
                 await GameTask.NextFrame();
+                break;
             case "unlock-car":
                 GarageScript.UnlockCar(c, Unquote(c));
                 break;

@@ -62,7 +62,7 @@ internal sealed class GarageCarsWindows
         Label(pay.Transform, "lockedItemPriceIcon", "$", MiddleLeft, MiddleLeft, new Vector2(18, 0), new Vector2(30, 40), 26, UiTheme.Money, bold: true);
         popup.MoneyPriceText = Label(pay.Transform, "lockedItemPrice", "", Middle, Middle, new Vector2(14, 0), new Vector2(180, 40), 24, UiTheme.Text, bold: true);
         pay.Clicked += popup.UnlockWithMoney;
-        var video = Button(panel, "lockedItemVideo", Localization.Get("watch_video"), BottomCenter, BottomCenter, new Vector2(135, -100), new Vector2(250, 60), Video, 20);
+        var video = Button(panel, "lockedItemVideo", Localization.Get("watch_video_long"), BottomCenter, BottomCenter, new Vector2(135, -100), new Vector2(250, 60), Video, 20);
         popup.AdsProgressText = Label(video.Transform, "lockedItemProgress", "", MiddleRight, MiddleRight, new Vector2(-12, 0), new Vector2(60, 36), 20, UiTheme.Text, TextAlign.Right, bold: true);
         video.Clicked += popup.WatchVideoToUnlock;
         var close = Button(panel, "lockedItemClose", Localization.Get("close"), BottomCenter, BottomCenter, new Vector2(0, -24), new Vector2(200, 56), UiTheme.Panel, 22);

@@ -34,11 +34,26 @@ internal sealed class GarageRig : IDisposable
         public bool Succeeds { get; set; } = true;
         public List<string> Bought { get; } = [];
         public bool IsInitialized => true;
-        public string? LocalizedPrice(string productName) => "$1.99";
-        public void Buy(string productName, Action<bool, string> completed)
+        public IReadOnlyList<StoreProduct> Products => [];
+        public event Action<StoreProduct>? Purchased;
+        public event Action? Initialized;
+        public void Initialize(Action<PurchaseStatus, string, IReadOnlyList<StoreProduct>> done)
         {
-            if (Succeeds) Bought.Add(productName);
-            completed(Succeeds, Succeeds ? "" : "declined");
+            Initialized?.Invoke();
+            done(PurchaseStatus.Success, "", Products);
+        }
+        public StoreProduct? Find(string productName) => new(new ProductListing(productName, ProductKind.NonConsumable, 0, 199, productName, ""), "$");
+        public void Buy(string productName, Action<PurchaseStatus, string, StoreProduct?> done)
+        {
+            if (!Succeeds)
+            {
+                done(PurchaseStatus.Fail, "declined", null);
+                return;
+            }
+            Bought.Add(productName);
+            var product = Find(productName)!;
+            done(PurchaseStatus.Success, "", product);
+            Purchased?.Invoke(product);
         }
     }
 
@@ -52,7 +67,7 @@ internal sealed class GarageRig : IDisposable
     {
         GameServices.Analytics = Analytics;
         GameServices.RewardedVideos = Video;
-        GameServices.Purchases = Shop;
+        GameServices.Store = Shop;
         GameContent.Load(Game.T.Host, RepositoryFiles.AssetsDirectory);
         Game.StartProgress();
         TextNotification.Build();
@@ -91,7 +106,7 @@ internal sealed class GarageRig : IDisposable
     {
         GameServices.Analytics = null;
         GameServices.RewardedVideos = null;
-        GameServices.Purchases = null;
+        GameServices.Store = null;
         Game.Dispose();
     }
 }

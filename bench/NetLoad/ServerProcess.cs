@@ -31,7 +31,8 @@ internal sealed partial class ServerProcess : IDisposable
         }
     }
 
-    public static ServerProcess Start(int maxClients, int maxRooms)
+    /// <param name="cpus">A CPU list for <c>taskset</c> to pin the server to, or null to let it run anywhere.</param>
+    public static ServerProcess Start(int maxClients, int maxRooms, string? cpus)
     {
         var settingsPath = Path.Combine(Path.GetTempPath(), $"dentworks-netload-{Environment.ProcessId}.json");
         File.WriteAllText(settingsPath, JsonSerializer.Serialize(new
@@ -41,12 +42,18 @@ internal sealed partial class ServerProcess : IDisposable
             limits = new { maxClients, maxRooms },
         }));
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Dentworks.Server.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(cpus is null ? "dotnet" : "taskset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (cpus is not null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(cpus);
+            start.ArgumentList.Add("dotnet");
+        }
         foreach (var arg in new[] { serverDll, "--settings", settingsPath }) start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start the server");
         process.ErrorDataReceived += (_, _) => { };

@@ -19,7 +19,8 @@ internal sealed class SimulatedPlayer(int room, int seat, LatencySamples samples
     private int _seq;
     private long _nextEvent;
 
-    public NetClient Net { get; } = new();
+    // Manual transport: hundreds of clients in one process must not bring two threads each.
+    public NetClient Net { get; } = new(new NetClientOptions(ManualTransport: true));
     public int Room { get; } = room;
     public int Seat { get; } = seat;
     public NetObject? Car { get; private set; }

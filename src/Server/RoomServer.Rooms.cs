@@ -132,6 +132,7 @@ public sealed partial class RoomServer
         session.Room = room;
         session.Actor = actor;
         room.Members.Add(actor, session);
+        room.MembersChanged();
         if (room.MasterActor == 0 || !room.Members.ContainsKey(room.MasterActor)) room.MasterActor = actor;
         if (room.IsVisible) _lobbyDirty = true;
 
@@ -177,6 +178,7 @@ public sealed partial class RoomServer
         session.Room = null;
         session.Actor = 0;
         room.Members.Remove(actor);
+        room.MembersChanged();
         if (room.IsVisible) _lobbyDirty = true;
 
         foreach (var obj in room.Objects.Values.Where(o => o.OwnerActor == actor).ToList())

@@ -25,7 +25,8 @@ public sealed partial class RoomServer : IDisposable
     private bool _lobbyDirty;
     private double _nextLobbyUpdate;
     private double _nextSweep;
-    private bool _sentSinceFlush;
+    private readonly Stopwatch _transportClock = Stopwatch.StartNew();
+    private double _lastUpdateMs;
 
     public RoomServer(ServerSettings settings, Action<string>? log = null, Func<double>? clock = null)
     {
@@ -44,7 +45,6 @@ public sealed partial class RoomServer : IDisposable
             IPv6Enabled = false,
             AutoRecycle = true,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
-            UpdateTime = 5,
             // LiteNetLib reassembles fragmented messages before OnReceive sees their size; without a cap a
             // client could make the server buffer 64 MB for one message. Fragments carry at least 500 bytes.
             MaxFragmentsCount = (ushort)(_limits.MaxMessageSize / 500 + 1),
@@ -62,13 +62,15 @@ public sealed partial class RoomServer : IDisposable
 
     public void Start()
     {
-        if (!_manager.Start(IPAddress.Parse(_settings.BindAddress), IPAddress.IPv6Loopback, _settings.UdpPort))
+        // Manual mode: receiving, handling and sending all happen inside Poll on one thread, so a message
+        // waits for no hand-over between threads and the transport adds no threads of its own.
+        if (!_manager.Start(IPAddress.Parse(_settings.BindAddress), IPAddress.IPv6Loopback, _settings.UdpPort, manualMode: true))
         {
             throw new InvalidOperationException($"cannot listen on udp {_settings.BindAddress}:{_settings.UdpPort}");
         }
     }
 
-    /// <summary>Handles everything that arrived since the last call, then the periodic work. Call often, from one thread.</summary>
+    /// <summary>Receives and handles everything that arrived since the last call, does the periodic work, then sends. Call often, from one thread.</summary>
     public void Poll()
     {
         _manager.PollEvents();
@@ -84,11 +86,12 @@ public sealed partial class RoomServer : IDisposable
             _nextLobbyUpdate = now + LobbyUpdateInterval;
             SendRoomListToLobby();
         }
-        if (_sentSinceFlush)
-        {
-            _sentSinceFlush = false;
-            _manager.TriggerUpdate();
-        }
+        // The transport's update sends what was queued (several messages to one client share a datagram),
+        // resends unacknowledged reliable ones and runs its timeouts.
+        // Its timers run on real time whatever clock the rooms use.
+        var nowMs = _transportClock.Elapsed.TotalMilliseconds;
+        _manager.ManualUpdate((float)(nowMs - _lastUpdateMs));
+        _lastUpdateMs = nowMs;
     }
 
     public void Stop()
@@ -273,12 +276,11 @@ public sealed partial class RoomServer : IDisposable
     {
         session.Peer.Send(_writer.Buffer, 0, _writer.Length, method);
         Counters.MessagesOut++;
-        _sentSinceFlush = true;
     }
 
     private void SendToRoom(Room room, ClientSession? except, DeliveryMethod method)
     {
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.MemberList)
         {
             if (member != except) SendTo(member, method);
         }

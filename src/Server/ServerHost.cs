@@ -36,22 +36,38 @@ public sealed class ServerHost : IAsyncDisposable
         Http.Start();
     }
 
-    /// <summary>Polls the room server about once a millisecond until <paramref name="stop"/> fires.</summary>
-    public async Task RunAsync(CancellationToken stop)
+    /// <summary>
+    /// Runs the server's loop on a thread of its own until <paramref name="stop"/> fires: poll, then sleep
+    /// about a millisecond. The thread is the server's, not a game's, so sleeping on it blocks nobody.
+    /// </summary>
+    public Task RunAsync(CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested)
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            Rooms.Poll();
-            Transport.Flush();
             try
             {
-                await Task.Delay(1, stop).ConfigureAwait(false);
+                while (!stop.IsCancellationRequested)
+                {
+                    Rooms.Poll();
+                    Transport.Flush();
+#pragma warning disable RS0030 // the server's own loop thread
+                    Thread.Sleep(1);
+#pragma warning restore RS0030
+                }
+                done.SetResult();
             }
-            catch (OperationCanceledException)
+            catch (Exception e)
             {
-                break;
+                done.SetException(e);
             }
-        }
+        })
+        {
+            IsBackground = true,
+            Name = "room server loop",
+        };
+        thread.Start();
+        return done.Task;
     }
 
     public async ValueTask DisposeAsync()

@@ -19,6 +19,9 @@ public sealed partial class NetClient : IDisposable
     private readonly Action<string>? _log;
     private readonly Func<double> _clock;
     private readonly int _disconnectTimeoutMs;
+    private readonly bool _manualTransport;
+    private readonly Stopwatch _transportClock = Stopwatch.StartNew();
+    private double _lastTransportUpdateMs;
     private readonly Queue<Inbound> _inbox = new();
     private readonly Queue<ObjectSpawn> _roomSnapshot = new();
     private readonly MainThreadQueue _posted = new();
@@ -42,6 +45,7 @@ public sealed partial class NetClient : IDisposable
         _log = options.Log;
         _clock = options.Clock ?? StopwatchSeconds;
         _disconnectTimeoutMs = options.DisconnectTimeoutMs;
+        _manualTransport = options.ManualTransport;
     }
 
     public event Action? Connected;
@@ -188,11 +192,9 @@ public sealed partial class NetClient : IDisposable
             }
             if (State == NetClientState.InRoom) StreamPoses();
             if (_server is not null && IsConnected) RequestTimeIfDue();
-            if (_sentSinceFlush)
-            {
-                _sentSinceFlush = false;
-                _manager?.TriggerUpdate();
-            }
+            if (_manualTransport) UpdateTransport();
+            else if (_sentSinceFlush) _manager?.TriggerUpdate();
+            _sentSinceFlush = false;
         }
         finally
         {
@@ -263,7 +265,7 @@ public sealed partial class NetClient : IDisposable
             MaxFragmentsCount = MaxServerMessageBytes / 500 + 1,
         };
         var bindAddress = IPAddress.IsLoopback(address) ? IPAddress.Loopback : IPAddress.Any;
-        if (!manager.Start(bindAddress, IPAddress.IPv6Loopback, 0))
+        if (!manager.Start(bindAddress, IPAddress.IPv6Loopback, 0, _manualTransport))
         {
             _inbox.Enqueue(Inbound.Lost(DisconnectCause.ConnectFailed));
             return;
@@ -275,6 +277,13 @@ public sealed partial class NetClient : IDisposable
             StopTransport();
             _inbox.Enqueue(Inbound.Lost(DisconnectCause.ConnectFailed));
         }
+    }
+
+    private void UpdateTransport()
+    {
+        var nowMs = _transportClock.Elapsed.TotalMilliseconds;
+        _manager?.ManualUpdate((float)(nowMs - _lastTransportUpdateMs));
+        _lastTransportUpdateMs = nowMs;
     }
 
     private void StopTransport()

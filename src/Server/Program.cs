@@ -51,13 +51,17 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stop.Cancel();
 };
+await using var host = new ServerHost(settings, message => Console.Error.WriteLine(message));
+// SIGTERM (what an orchestrator sends) drains: the rooms play on, no new ones start, and the server exits once
+// they are empty or the drain timeout passes. A second SIGTERM, or Ctrl+C, stops at once.
+var terminations = 0;
 using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
 {
     context.Cancel = true;
-    stop.Cancel();
+    if (Interlocked.Increment(ref terminations) == 1) host.RequestDrain();
+    else stop.Cancel();
 });
 
-await using var host = new ServerHost(settings, message => Console.Error.WriteLine(message));
 try
 {
     host.Start();

@@ -87,6 +87,11 @@ public sealed partial class RoomServer
 
     private void CreateRoom(ClientSession session, MessageType type, string name, RoomOptions options)
     {
+        if (IsDraining)
+        {
+            SendOperationFailed(session, type, ErrorCode.ServerDraining, "the server is shutting down and starts no new games");
+            return;
+        }
         if (_rooms.Count >= _limits.MaxRooms)
         {
             SendOperationFailed(session, type, ErrorCode.TooManyRooms, "the server has no room for more games");

@@ -27,6 +27,8 @@ public sealed partial class RoomServer : IDisposable
     private double _nextSweep;
     private readonly Stopwatch _transportClock = Stopwatch.StartNew();
     private double _lastUpdateMs;
+    private double _lastPollStartMs;
+    private double _drainDeadline;
 
     public RoomServer(ServerSettings settings, Action<string>? log = null, Func<double>? clock = null)
     {
@@ -53,12 +55,44 @@ public sealed partial class RoomServer : IDisposable
 
     public ServerCounters Counters { get; } = new();
 
+    public LoopTimes Loop { get; } = new();
+
     /// <summary>The bound UDP port (the real one when the settings asked for port 0).</summary>
     public int UdpPort => _manager.LocalPort;
 
     public int PlayersOnline => _sessions.Count(s => s.Greeted);
 
     public int RoomCount => _rooms.Count;
+
+    /// <summary>Set by <see cref="BeginDrain"/>: no new rooms, the existing ones run on.</summary>
+    public bool IsDraining { get; private set; }
+
+    /// <summary>Draining, and every room has closed or the drain's time is up.</summary>
+    public bool DrainFinished => IsDraining && (_rooms.Count == 0 || _clock() >= _drainDeadline);
+
+    /// <summary>Stops creating rooms; the rooms there are keep running until they empty or <paramref name="seconds"/> pass.</summary>
+    public void BeginDrain(double seconds)
+    {
+        if (IsDraining) return;
+        IsDraining = true;
+        _drainDeadline = _clock() + seconds;
+        _lobbyDirty = true;
+        _log?.Invoke($"server: draining; {_rooms.Count} rooms and {PlayersOnline} players left, at most {seconds:0} s");
+    }
+
+    public ServerStatus Status() => new(
+        Stopwatch.GetTimestamp(), _rooms.Count, PlayersOnline, _sessions.Count, IsDraining,
+        Counters.MessagesIn, Counters.MessagesOut,
+        new Dictionary<string, long>
+        {
+            ["malformed"] = Counters.Malformed,
+            ["unknown"] = Counters.Unknown,
+            ["oversized"] = Counters.Oversized,
+            ["rejected"] = Counters.Rejected,
+        },
+        Counters.RejectedConnections,
+        new Dictionary<string, long>(Counters.DisconnectsByReason),
+        Loop.Polls, Loop.GapSeconds, Loop.BusySeconds, Loop.CumulativeGaps());
 
     public void Start()
     {
@@ -73,6 +107,7 @@ public sealed partial class RoomServer : IDisposable
     /// <summary>Receives and handles everything that arrived since the last call, does the periodic work, then sends. Call often, from one thread.</summary>
     public void Poll()
     {
+        var pollStartMs = _transportClock.Elapsed.TotalMilliseconds;
         _manager.PollEvents();
         var now = _clock();
         if (now >= _nextSweep)
@@ -92,6 +127,8 @@ public sealed partial class RoomServer : IDisposable
         var nowMs = _transportClock.Elapsed.TotalMilliseconds;
         _manager.ManualUpdate((float)(nowMs - _lastUpdateMs));
         _lastUpdateMs = nowMs;
+        if (_lastPollStartMs > 0) Loop.Add((pollStartMs - _lastPollStartMs) / 1000, (_transportClock.Elapsed.TotalMilliseconds - pollStartMs) / 1000);
+        _lastPollStartMs = pollStartMs;
     }
 
     public void Stop()
@@ -126,6 +163,7 @@ public sealed partial class RoomServer : IDisposable
         if (peer.Tag is not ClientSession session) return;
         peer.Tag = null;
         _sessions.Remove(session);
+        Counters.CountDisconnect(DisconnectReasonName(session, info.Reason));
         if (session.Room is not null) RemoveMember(session, keepSeat: true);
         if (session.Greeted) _lobbyDirty = true;
     }
@@ -265,10 +303,28 @@ public sealed partial class RoomServer : IDisposable
         }
     }
 
+    private static string DisconnectReasonName(ClientSession session, DisconnectReason transportReason) => session.KickedFor switch
+    {
+        DisconnectReasonCode.None => "replaced",
+        DisconnectReasonCode.Flooding => "flooding",
+        DisconnectReasonCode.InvalidRegion => "invalid_region",
+        DisconnectReasonCode.ServerFull => "server_full",
+        DisconnectReasonCode.ProtocolMismatch => "protocol_mismatch",
+        DisconnectReasonCode.HelloTimeout => "hello_timeout",
+        DisconnectReasonCode.ServerShutdown => "server_shutdown",
+        { } other => other.ToString().ToLowerInvariant(),
+        null => transportReason switch
+        {
+            DisconnectReason.Timeout => "timeout",
+            DisconnectReason.RemoteConnectionClose => "client_left",
+            _ => "transport_" + transportReason.ToString().ToLowerInvariant(),
+        },
+    };
+
     private void Kick(ClientSession session, DisconnectReasonCode reason)
     {
         if (session.Closed) return;
-        session.Closed = true;
+        session.KickedFor = reason;
         _manager.DisconnectPeer(session.Peer, [(byte)reason]);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 
@@ -10,8 +11,12 @@ namespace Dentworks.Server;
 /// </summary>
 public sealed class ServerHost : IAsyncDisposable
 {
+    private const double StatusInterval = 0.25;
+
     private readonly ServerSettings _settings;
     private readonly INetLogger? _previousTransportLogger;
+    private volatile ServerStatus? _status;
+    private volatile bool _drainRequested;
 
     public ServerHost(ServerSettings settings, Action<string>? log = null)
     {
@@ -20,7 +25,7 @@ public sealed class ServerHost : IAsyncDisposable
         _previousTransportLogger = NetDebug.Logger;
         NetDebug.Logger = Transport;
         Rooms = new RoomServer(settings, log);
-        Http = new ConfigHttpServer(IPAddress.Parse(settings.BindAddress), settings.HttpPort, settings.RemoteConfig, log);
+        Http = new ConfigHttpServer(IPAddress.Parse(settings.BindAddress), settings.HttpPort, settings.RemoteConfig, log, () => _status);
     }
 
     public RoomServer Rooms { get; }
@@ -28,7 +33,16 @@ public sealed class ServerHost : IAsyncDisposable
     public TransportLog Transport { get; }
 
     public string ListeningLine =>
-        $"Dentworks server listening: udp {_settings.BindAddress}:{Rooms.UdpPort}, http {_settings.BindAddress}:{Http.Port} (GET /config), region {_settings.Region}";
+        $"Dentworks server listening: udp {_settings.BindAddress}:{Rooms.UdpPort}, http {_settings.BindAddress}:{Http.Port} (GET /config, /healthz, /metrics), region {_settings.Region}";
+
+    /// <summary>The room server's figures as last published by the loop.</summary>
+    public ServerStatus? Status => _status;
+
+    /// <summary>
+    /// Asks the loop to drain (from any thread, a signal handler's included): no new rooms, and the loop ends
+    /// once the rooms are empty or the drain timeout has passed.
+    /// </summary>
+    public void RequestDrain() => _drainRequested = true;
 
     public void Start()
     {
@@ -37,8 +51,8 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     /// <summary>
-    /// Runs the server's loop on a thread of its own until <paramref name="stop"/> fires: poll, then sleep
-    /// about a millisecond. The thread is the server's, not a game's, so sleeping on it blocks nobody.
+    /// Runs the server's loop on a thread of its own until <paramref name="stop"/> fires or a drain has finished:
+    /// poll, then sleep about a millisecond. The thread is the server's, not a game's, so sleeping on it blocks nobody.
     /// </summary>
     public Task RunAsync(CancellationToken stop)
     {
@@ -47,14 +61,22 @@ public sealed class ServerHost : IAsyncDisposable
         {
             try
             {
-                while (!stop.IsCancellationRequested)
+                var nextStatus = 0L;
+                while (!stop.IsCancellationRequested && !Rooms.DrainFinished)
                 {
+                    if (_drainRequested) Rooms.BeginDrain(_settings.DrainTimeoutSeconds);
                     Rooms.Poll();
                     Transport.Flush();
+                    if (Stopwatch.GetTimestamp() >= nextStatus)
+                    {
+                        nextStatus = Stopwatch.GetTimestamp() + (long)(StatusInterval * Stopwatch.Frequency);
+                        _status = Rooms.Status();
+                    }
 #pragma warning disable RS0030 // the server's own loop thread
                     Thread.Sleep(1);
 #pragma warning restore RS0030
                 }
+                _status = Rooms.Status();
                 done.SetResult();
             }
             catch (Exception e)

@@ -22,7 +22,7 @@ public sealed partial class NetClient : IDisposable
     private readonly bool _manualTransport;
     private readonly Stopwatch _transportClock = Stopwatch.StartNew();
     private double _lastTransportUpdateMs;
-    private readonly Queue<Inbound> _inbox = new();
+    private readonly Inbox _inbox = new();
     private readonly Queue<ObjectSpawn> _roomSnapshot = new();
     private readonly MainThreadQueue _posted = new();
     private readonly PacketWriter _writer = new();
@@ -109,8 +109,14 @@ public sealed partial class NetClient : IDisposable
     /// </summary>
     public bool IsMessageQueueRunning { get; set; } = true;
 
-    /// <summary>Messages received and not yet delivered, counting each object of a just-joined room as one.</summary>
+    /// <summary>Messages received and not yet delivered, counting each object of a just-joined room, and each pose kept while paused, as one.</summary>
     public int QueuedMessageCount => _inbox.Count + _roomSnapshot.Count;
+
+    /// <summary>
+    /// While the queue is paused only the newest pose of each remote object is kept; beyond this many objects
+    /// the oldest kept pose is dropped too (counted in <see cref="NetClientCounters.DroppedPoses"/>). Other messages are never dropped.
+    /// </summary>
+    public int MaxQueuedPoses { get; set; } = 256;
 
     /// <summary>Pose stream rate of owned objects, per second.</summary>
     public int SendRate { get; set; } = 20;
@@ -324,6 +330,8 @@ public sealed partial class NetClient : IDisposable
         var data = reader.GetRemainingBytes();
         // Clock replies are the client's own business: measured at once, not held back by a paused queue.
         if (data.Length > 0 && data[0] == (byte)MessageType.TimeReply) Deliver(Inbound.Message(data));
+        // A paused queue keeps poses per object, so a long pause (a map loading) does not pile them up.
+        else if (!IsMessageQueueRunning && data.Length > 0 && data[0] == (byte)MessageType.PoseUpdate) QueuePoses(data);
         else _inbox.Enqueue(Inbound.Message(data));
     }
 
@@ -377,10 +385,4 @@ public sealed partial class NetClient : IDisposable
     private static double StopwatchSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     private sealed record ConnectTarget(string Host, int Port, string ConnectionKey, string NickName, string Region);
-
-    private readonly record struct Inbound(byte[]? Data, DisconnectCause Cause)
-    {
-        public static Inbound Message(byte[] data) => new(data, DisconnectCause.None);
-        public static Inbound Lost(DisconnectCause cause) => new(null, cause);
-    }
 }

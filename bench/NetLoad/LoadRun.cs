@@ -3,13 +3,14 @@ using Dentworks.Net;
 
 namespace Dentworks.NetLoad;
 
-internal sealed record LoadOptions(int Rooms, int PlayersPerRoom, double WarmupSeconds, double Seconds, double EventInterval, int Threads, string? ServerCpus);
+internal sealed record LoadOptions(int Rooms, int PlayersPerRoom, double WarmupSeconds, double Seconds, double EventInterval, int Threads, string? ServerCpus, bool ServerRealTime);
 
 internal sealed record LoadResult(
     int Rooms, int Clients, double WallSeconds, double ServerCpuPercent, double ClientCpuPercent,
     double MessagesInPerSecond, double MessagesOutPerSecond,
     double PoseP50, double PoseP99, double EventP50, double EventP99, int PoseSamples, int EventSamples, int Disconnects,
-    double PassP50, double PassP99, double GcPauseMs);
+    double PassP50, double PassP99, double GcPauseMs,
+    double ServerBusyPercent, double ServerPollsPerSecond, double ServerGapP50, double ServerGapP99, double ServerGapP999, long UdpDrops);
 
 /// <summary>
 /// One configuration: a fresh server process, <c>Rooms × PlayersPerRoom</c> clients on loopback pumped by a
@@ -24,7 +25,7 @@ internal static class LoadRun
     public static LoadResult Run(LoadOptions options)
     {
         var clients = options.Rooms * options.PlayersPerRoom;
-        using var server = ServerProcess.Start(maxClients: clients + 16, maxRooms: options.Rooms + 1, options.ServerCpus);
+        using var server = ServerProcess.Start(maxClients: clients + 16, maxRooms: options.Rooms + 1, options.ServerCpus, options.ServerRealTime);
         var threadCount = Math.Min(options.Threads, options.Rooms);
         var pumps = Enumerable.Range(0, threadCount).Select(_ => new Pump(options, server.UdpPort)).ToArray();
         for (var room = 0; room < options.Rooms; room++) pumps[room % threadCount].AddRoom(room);
@@ -44,6 +45,8 @@ internal static class LoadRun
             Volatile.Write(ref phase, (int)Phase.Warmup);
             Thread.Sleep(TimeSpan.FromSeconds(options.WarmupSeconds));
 
+            var loopBefore = server.ReadLoop();
+            var udpDropsBefore = UdpDrops.Read();
             var serverCpu = server.CpuTime;
             var ownCpu = Process.GetCurrentProcess().TotalProcessorTime;
             var pauseAtStart = GC.GetTotalPauseDuration();
@@ -55,6 +58,8 @@ internal static class LoadRun
             var seconds = wall.Elapsed.TotalSeconds;
             var gcPause = (GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds;
             var serverUsed = (server.CpuTime - serverCpu).TotalSeconds;
+            var loopAfter = server.ReadLoop();
+            var udpDrops = UdpDrops.Read() - udpDropsBefore;
             var ownUsed = (Process.GetCurrentProcess().TotalProcessorTime - ownCpu).TotalSeconds;
 
             var poses = pumps.SelectMany(p => p.Samples.Poses).Order().ToList();
@@ -66,7 +71,9 @@ internal static class LoadRun
                 LatencySamples.Percentile(poses, 0.50), LatencySamples.Percentile(poses, 0.99),
                 LatencySamples.Percentile(events, 0.50), LatencySamples.Percentile(events, 0.99),
                 poses.Count, events.Count, pumps.Sum(p => p.Disconnects),
-                LatencySamples.Percentile(passes, 0.50), LatencySamples.Percentile(passes, 0.99), gcPause);
+                LatencySamples.Percentile(passes, 0.50), LatencySamples.Percentile(passes, 0.99), gcPause,
+                100 * (loopAfter.BusySeconds - loopBefore.BusySeconds) / seconds, loopAfter.PollsSince(loopBefore) / seconds,
+                loopAfter.GapPercentileMs(loopBefore, 0.50), loopAfter.GapPercentileMs(loopBefore, 0.99), loopAfter.GapPercentileMs(loopBefore, 0.999), udpDrops);
         }
         finally
         {

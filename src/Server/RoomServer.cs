@@ -47,6 +47,8 @@ public sealed partial class RoomServer : IDisposable
             IPv6Enabled = false,
             AutoRecycle = true,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
+            // Direct socket calls: no endpoint objects allocated per datagram.
+            UseNativeSockets = true,
             // LiteNetLib reassembles fragmented messages before OnReceive sees their size; without a cap a
             // client could make the server buffer 64 MB for one message. Fragments carry at least 500 bytes.
             MaxFragmentsCount = (ushort)(_limits.MaxMessageSize / 500 + 1),

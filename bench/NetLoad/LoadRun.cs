@@ -10,7 +10,8 @@ internal sealed record LoadResult(
     double MessagesInPerSecond, double MessagesOutPerSecond,
     double PoseP50, double PoseP99, double EventP50, double EventP99, int PoseSamples, int EventSamples, int Disconnects,
     double PassP50, double PassP99, double GcPauseMs,
-    double ServerBusyPercent, double ServerPollsPerSecond, double ServerGapP50, double ServerGapP99, double ServerGapP999, long UdpDrops);
+    double ServerBusyPercent, double ServerPollsPerSecond, double ServerGapP50, double ServerGapP99, double ServerGapP999, long UdpDrops,
+    double PoseBeyondP50, double PoseBeyondP99, double EventBeyondP50, double EventBeyondP99);
 
 /// <summary>
 /// One configuration: a fresh server process, <c>Rooms × PlayersPerRoom</c> clients on loopback pumped by a
@@ -65,6 +66,8 @@ internal static class LoadRun
             var poses = pumps.SelectMany(p => p.Samples.Poses).Order().ToList();
             var events = pumps.SelectMany(p => p.Samples.Events).Order().ToList();
             var passes = pumps.SelectMany(p => p.Samples.Passes).Order().ToList();
+            var posesBeyond = pumps.SelectMany(p => p.Samples.PosesBeyondWait).Order().ToList();
+            var eventsBeyond = pumps.SelectMany(p => p.Samples.EventsBeyondWait).Order().ToList();
             return new LoadResult(
                 options.Rooms, clients, seconds, 100 * serverUsed / seconds, 100 * ownUsed / seconds,
                 pumps.Sum(p => p.SentDuringMeasure) / seconds, pumps.Sum(p => p.ReceivedDuringMeasure) / seconds,
@@ -73,7 +76,9 @@ internal static class LoadRun
                 poses.Count, events.Count, pumps.Sum(p => p.Disconnects),
                 LatencySamples.Percentile(passes, 0.50), LatencySamples.Percentile(passes, 0.99), gcPause,
                 100 * (loopAfter.BusySeconds - loopBefore.BusySeconds) / seconds, loopAfter.PollsSince(loopBefore) / seconds,
-                loopAfter.GapPercentileMs(loopBefore, 0.50), loopAfter.GapPercentileMs(loopBefore, 0.99), loopAfter.GapPercentileMs(loopBefore, 0.999), udpDrops);
+                loopAfter.GapPercentileMs(loopBefore, 0.50), loopAfter.GapPercentileMs(loopBefore, 0.99), loopAfter.GapPercentileMs(loopBefore, 0.999), udpDrops,
+                LatencySamples.Percentile(posesBeyond, 0.50), LatencySamples.Percentile(posesBeyond, 0.99),
+                LatencySamples.Percentile(eventsBeyond, 0.50), LatencySamples.Percentile(eventsBeyond, 0.99));
         }
         finally
         {
@@ -136,7 +141,8 @@ internal static class LoadRun
                             foreach (var p in players) p.Step(options.EventInterval);
                         }
                     }
-                    Thread.Sleep(1);
+                    // A pass that took a millisecond already has new datagrams waiting.
+                    if (Stopwatch.GetElapsedTime(passStart).TotalMilliseconds < 1) Thread.Sleep(1);
                 }
             }
             catch (Exception e)

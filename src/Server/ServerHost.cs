@@ -12,6 +12,7 @@ namespace Dentworks.Server;
 public sealed class ServerHost : IAsyncDisposable
 {
     private const double StatusInterval = 0.25;
+    private static readonly TimeSpan BusyPoll = TimeSpan.FromMilliseconds(1);
 
     private readonly ServerSettings _settings;
     private readonly INetLogger? _previousTransportLogger;
@@ -52,7 +53,8 @@ public sealed class ServerHost : IAsyncDisposable
 
     /// <summary>
     /// Runs the server's loop on a thread of its own until <paramref name="stop"/> fires or a drain has finished:
-    /// poll, then sleep about a millisecond. The thread is the server's, not a game's, so sleeping on it blocks nobody.
+    /// poll, then sleep about a millisecond unless the poll itself took that long (a backlog is worked off at once).
+    /// The thread is the server's, not a game's, so sleeping on it blocks nobody.
     /// </summary>
     public Task RunAsync(CancellationToken stop)
     {
@@ -65,6 +67,7 @@ public sealed class ServerHost : IAsyncDisposable
                 while (!stop.IsCancellationRequested && !Rooms.DrainFinished)
                 {
                     if (_drainRequested) Rooms.BeginDrain(_settings.DrainTimeoutSeconds);
+                    var pollStart = Stopwatch.GetTimestamp();
                     Rooms.Poll();
                     Transport.Flush();
                     if (Stopwatch.GetTimestamp() >= nextStatus)
@@ -72,6 +75,7 @@ public sealed class ServerHost : IAsyncDisposable
                         nextStatus = Stopwatch.GetTimestamp() + (long)(StatusInterval * Stopwatch.Frequency);
                         _status = Rooms.Status();
                     }
+                    if (Stopwatch.GetElapsedTime(pollStart) >= BusyPoll) continue;
 #pragma warning disable RS0030 // the server's own loop thread
                     Thread.Sleep(1);
 #pragma warning restore RS0030

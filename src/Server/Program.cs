@@ -45,6 +45,11 @@ catch (Exception e) when (e is InvalidDataException or IOException or Unauthoriz
     return 2;
 }
 
+if (settings.AgonesSdkPort == 0 && int.TryParse(Environment.GetEnvironmentVariable("AGONES_SDK_HTTP_PORT"), out var agonesPort) && agonesPort is > 0 and <= 65535)
+{
+    settings = settings with { AgonesSdkPort = agonesPort };
+}
+
 using var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) =>
 {

@@ -18,6 +18,8 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly INetLogger? _previousTransportLogger;
     private volatile ServerStatus? _status;
     private volatile bool _drainRequested;
+    private readonly AgonesSdk? _agonesSdk;
+    private readonly AgonesLifecycle? _agones;
 
     public ServerHost(ServerSettings settings, Action<string>? log = null)
     {
@@ -27,6 +29,11 @@ public sealed class ServerHost : IAsyncDisposable
         NetDebug.Logger = Transport;
         Rooms = new RoomServer(settings, log);
         Http = new ConfigHttpServer(IPAddress.Parse(settings.BindAddress), settings.HttpPort, settings.RemoteConfig, log, () => _status);
+        if (settings.AgonesSdkPort > 0)
+        {
+            _agonesSdk = new AgonesSdk(settings.AgonesSdkPort, log);
+            _agones = new AgonesLifecycle(_agonesSdk);
+        }
     }
 
     public RoomServer Rooms { get; }
@@ -69,6 +76,7 @@ public sealed class ServerHost : IAsyncDisposable
                     if (_drainRequested) Rooms.BeginDrain(_settings.DrainTimeoutSeconds);
                     var pollStart = Stopwatch.GetTimestamp();
                     Rooms.Poll();
+                    _agones?.Update(pollStart / (double)Stopwatch.Frequency, Rooms.RoomCount, Rooms.IsDraining);
                     Transport.Flush();
                     if (Stopwatch.GetTimestamp() >= nextStatus)
                     {
@@ -81,6 +89,7 @@ public sealed class ServerHost : IAsyncDisposable
 #pragma warning restore RS0030
                 }
                 _status = Rooms.Status();
+                if (Rooms.DrainFinished) _agones?.Finished();
                 done.SetResult();
             }
             catch (Exception e)
@@ -99,6 +108,11 @@ public sealed class ServerHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Rooms.Stop();
+        if (_agonesSdk is not null)
+        {
+            await _agonesSdk.FlushAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
+            _agonesSdk.Dispose();
+        }
         await Http.DisposeAsync().ConfigureAwait(false);
         Transport.Flush(final: true);
         if (NetDebug.Logger == Transport) NetDebug.Logger = _previousTransportLogger;

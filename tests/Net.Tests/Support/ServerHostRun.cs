@@ -8,6 +8,7 @@ internal sealed class ServerHostRun : IAsyncDisposable
 {
     private readonly CancellationTokenSource _stop = new();
     private readonly HttpClient _http = new();
+    private bool _disposed;
 
     public ServerHostRun(ServerSettings? settings = null)
     {
@@ -40,8 +41,11 @@ internal sealed class ServerHostRun : IAsyncDisposable
     public void RequireStatus(Func<ServerStatus, bool> condition, TestClient client, string what) =>
         Require(() => Host.Status is { } s && condition(s), client, what);
 
+    /// <summary>Stops the loop and the host; a second call does nothing.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (_disposed) return;
+        _disposed = true;
         await _stop.CancelAsync();
         await Loop;
         await Host.DisposeAsync();

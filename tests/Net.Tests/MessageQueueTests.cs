@@ -41,6 +41,8 @@ public sealed class MessageQueueTests
     {
         using var rig = new LoopbackRig();
         var host = rig.ConnectInRoom("map", 1)[0];
+        // No pose stream: the count below is of the car and the event alone.
+        host.Net.SendRate = 0;
         var car = host.Net.Instantiate("Cars/A", new Vector3(4, 0, 0), Quaternion.Identity)!;
         var joiner = rig.Connect("Joiner");
         joiner.Net.JoinedRoom += () => joiner.Net.IsMessageQueueRunning = false;
@@ -85,6 +87,9 @@ public sealed class MessageQueueTests
         // Later batches can only carry the final pose.
         var afterLast = loader.Net.Counters.MessagesReceived;
         rig.Require(() => loader.Net.Counters.MessagesReceived >= afterLast + 5, "batches with the final pose");
+        // Stop the stream and let what is in flight arrive, so the resume below delivers only what waited.
+        sender.Net.SendRate = 0;
+        rig.PumpUntil(() => false, 0.2);
 
         Assert.Equal(steps + posesKept, loader.Net.QueuedMessageCount);
         Assert.True(loader.Net.Counters.DroppedPoses >= 2 * steps, $"{loader.Net.Counters.DroppedPoses} poses dropped");

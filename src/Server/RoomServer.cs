@@ -78,7 +78,6 @@ public sealed partial class RoomServer : IDisposable
         if (IsDraining) return;
         IsDraining = true;
         _drainDeadline = _clock() + seconds;
-        _lobbyDirty = true;
         _log?.Invoke($"server: draining; {_rooms.Count} rooms and {PlayersOnline} players left, at most {seconds:0} s");
     }
 
@@ -124,8 +123,7 @@ public sealed partial class RoomServer : IDisposable
             SendRoomListToLobby();
         }
         // The transport's update sends what was queued (several messages to one client share a datagram),
-        // resends unacknowledged reliable ones and runs its timeouts.
-        // Its timers run on real time whatever clock the rooms use.
+        // resends unacknowledged reliable ones and runs its timeouts, on real time whatever clock the rooms use.
         var nowMs = _transportClock.Elapsed.TotalMilliseconds;
         _manager.ManualUpdate((float)(nowMs - _lastUpdateMs));
         _lastUpdateMs = nowMs;

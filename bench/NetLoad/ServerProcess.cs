@@ -36,8 +36,9 @@ internal sealed partial class ServerProcess : IDisposable
 
     /// <param name="cpus">A CPU list for <c>taskset</c> to pin the server to, or null to let it run anywhere.</param>
     /// <param name="realTime">
-    /// Run the server under the real-time FIFO scheduler (<c>chrt -f</c>, needs root), so other work on a shared
-    /// machine cannot delay its loop: how it would run on a core of its own.
+    /// Put the server's loop thread under the real-time FIFO scheduler (<c>chrt -f -p</c>, needs root), so other
+    /// work on a shared machine cannot delay it: how it would run on a core of its own. Only the loop thread:
+    /// the server's other threads (GC, HTTP) under FIFO on the same core would hold the loop up themselves.
     /// </param>
     public static ServerProcess Start(int maxClients, int maxRooms, string? cpus, bool realTime)
     {
@@ -51,7 +52,6 @@ internal sealed partial class ServerProcess : IDisposable
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Dentworks.Server.dll");
         var command = new List<string>();
         if (cpus is not null) command.AddRange(["taskset", "-c", cpus]);
-        if (realTime) command.AddRange(["chrt", "-f", "10"]);
         command.AddRange(["dotnet", serverDll, "--settings", settingsPath]);
         var start = new ProcessStartInfo(command[0])
         {
@@ -66,7 +66,19 @@ internal sealed partial class ServerProcess : IDisposable
         var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server exited before listening");
         var match = PortsPattern().Match(line);
         if (!match.Success) throw new InvalidOperationException($"unexpected server output: {line}");
+        if (realTime) MakeLoopRealTime(process.Id);
         return new ServerProcess(process, settingsPath, int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value));
+    }
+
+    private static void MakeLoopRealTime(int pid)
+    {
+        // Linux keeps 15 characters of a thread's name.
+        var loop = Directory.GetDirectories($"/proc/{pid}/task")
+            .FirstOrDefault(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("room server loo", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException("the server's loop thread was not found");
+        using var chrt = Process.Start("chrt", ["-f", "-p", "10", Path.GetFileName(loop)]);
+        chrt.WaitForExit();
+        if (chrt.ExitCode != 0) throw new InvalidOperationException("chrt could not raise the loop thread's priority");
     }
 
     /// <summary>The server's poll-gap histogram and busy time, read from its metrics endpoint.</summary>

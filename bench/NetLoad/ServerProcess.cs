@@ -72,14 +72,24 @@ internal sealed partial class ServerProcess : IDisposable
 
     private static void MakeLoopRealTime(int pid)
     {
-        // Linux keeps 15 characters of a thread's name.
-        var loop = Directory.GetDirectories($"/proc/{pid}/task")
-            .FirstOrDefault(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("room server loo", StringComparison.Ordinal))
-            ?? throw new InvalidOperationException("the server's loop thread was not found");
-        using var chrt = Process.Start("chrt", ["-f", "-p", "10", Path.GetFileName(loop)]);
+        // The loop thread starts just after the listening line; Linux keeps 15 characters of its name.
+        var waited = Stopwatch.StartNew();
+        string? loop;
+        while ((loop = FindThread(pid, "room server loo")) is null)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(5)) throw new InvalidOperationException("the server's loop thread was not found");
+            Thread.Sleep(10);
+        }
+        using var chrt = Process.Start("chrt", ["-f", "-p", "10", loop]);
         chrt.WaitForExit();
         if (chrt.ExitCode != 0) throw new InvalidOperationException("chrt could not raise the loop thread's priority");
     }
+
+    private static string? FindThread(int pid, string name) =>
+        Directory.GetDirectories($"/proc/{pid}/task")
+            .Where(task => File.Exists(Path.Combine(task, "comm")) && File.ReadAllText(Path.Combine(task, "comm")).StartsWith(name, StringComparison.Ordinal))
+            .Select(Path.GetFileName)
+            .FirstOrDefault();
 
     /// <summary>The server's poll-gap histogram and busy time, read from its metrics endpoint.</summary>
     public LoopFigures ReadLoop()

@@ -3,12 +3,15 @@ using Dentworks.Net;
 
 namespace Dentworks.NetLoad;
 
-internal sealed record LoadOptions(int Rooms, int PlayersPerRoom, double WarmupSeconds, double Seconds, double EventInterval, int Threads);
+internal sealed record LoadOptions(int Rooms, int PlayersPerRoom, double WarmupSeconds, double Seconds, double EventInterval, int Threads, string? ServerCpus, bool ServerRealTime);
 
 internal sealed record LoadResult(
     int Rooms, int Clients, double WallSeconds, double ServerCpuPercent, double ClientCpuPercent,
     double MessagesInPerSecond, double MessagesOutPerSecond,
-    double PoseP50, double PoseP99, double EventP50, double EventP99, int PoseSamples, int EventSamples, int Disconnects);
+    double PoseP50, double PoseP99, double EventP50, double EventP99, int PoseSamples, int EventSamples, int Disconnects,
+    double PassP50, double PassP99, double GcPauseMs,
+    double ServerBusyPercent, double ServerPollsPerSecond, double ServerGapP50, double ServerGapP99, double ServerGapP999, long UdpDrops,
+    double PoseBeyondP50, double PoseBeyondP99, double EventBeyondP50, double EventBeyondP99);
 
 /// <summary>
 /// One configuration: a fresh server process, <c>Rooms × PlayersPerRoom</c> clients on loopback pumped by a
@@ -23,7 +26,7 @@ internal static class LoadRun
     public static LoadResult Run(LoadOptions options)
     {
         var clients = options.Rooms * options.PlayersPerRoom;
-        using var server = ServerProcess.Start(maxClients: clients + 16, maxRooms: options.Rooms + 1);
+        using var server = ServerProcess.Start(maxClients: clients + 16, maxRooms: options.Rooms + 1, options.ServerCpus, options.ServerRealTime);
         var threadCount = Math.Min(options.Threads, options.Rooms);
         var pumps = Enumerable.Range(0, threadCount).Select(_ => new Pump(options, server.UdpPort)).ToArray();
         for (var room = 0; room < options.Rooms; room++) pumps[room % threadCount].AddRoom(room);
@@ -43,25 +46,39 @@ internal static class LoadRun
             Volatile.Write(ref phase, (int)Phase.Warmup);
             Thread.Sleep(TimeSpan.FromSeconds(options.WarmupSeconds));
 
+            var loopBefore = server.ReadLoop();
+            var udpDropsBefore = UdpDrops.Read();
             var serverCpu = server.CpuTime;
             var ownCpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var pauseAtStart = GC.GetTotalPauseDuration();
             var wall = Stopwatch.StartNew();
             Volatile.Write(ref phase, (int)Phase.Measure);
             Thread.Sleep(TimeSpan.FromSeconds(options.Seconds));
             Volatile.Write(ref phase, (int)Phase.Done);
             foreach (var t in threads) t.Join();
             var seconds = wall.Elapsed.TotalSeconds;
+            var gcPause = (GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds;
             var serverUsed = (server.CpuTime - serverCpu).TotalSeconds;
+            var loopAfter = server.ReadLoop();
+            var udpDrops = UdpDrops.Read() - udpDropsBefore;
             var ownUsed = (Process.GetCurrentProcess().TotalProcessorTime - ownCpu).TotalSeconds;
 
             var poses = pumps.SelectMany(p => p.Samples.Poses).Order().ToList();
             var events = pumps.SelectMany(p => p.Samples.Events).Order().ToList();
+            var passes = pumps.SelectMany(p => p.Samples.Passes).Order().ToList();
+            var posesBeyond = pumps.SelectMany(p => p.Samples.PosesBeyondWait).Order().ToList();
+            var eventsBeyond = pumps.SelectMany(p => p.Samples.EventsBeyondWait).Order().ToList();
             return new LoadResult(
                 options.Rooms, clients, seconds, 100 * serverUsed / seconds, 100 * ownUsed / seconds,
                 pumps.Sum(p => p.SentDuringMeasure) / seconds, pumps.Sum(p => p.ReceivedDuringMeasure) / seconds,
                 LatencySamples.Percentile(poses, 0.50), LatencySamples.Percentile(poses, 0.99),
                 LatencySamples.Percentile(events, 0.50), LatencySamples.Percentile(events, 0.99),
-                poses.Count, events.Count, pumps.Sum(p => p.Disconnects));
+                poses.Count, events.Count, pumps.Sum(p => p.Disconnects),
+                LatencySamples.Percentile(passes, 0.50), LatencySamples.Percentile(passes, 0.99), gcPause,
+                100 * (loopAfter.BusySeconds - loopBefore.BusySeconds) / seconds, loopAfter.PollsSince(loopBefore) / seconds,
+                loopAfter.GapPercentileMs(loopBefore, 0.50), loopAfter.GapPercentileMs(loopBefore, 0.99), loopAfter.GapPercentileMs(loopBefore, 0.999), udpDrops,
+                LatencySamples.Percentile(posesBeyond, 0.50), LatencySamples.Percentile(posesBeyond, 0.99),
+                LatencySamples.Percentile(eventsBeyond, 0.50), LatencySamples.Percentile(eventsBeyond, 0.99));
         }
         finally
         {
@@ -106,8 +123,12 @@ internal static class LoadRun
                     foreach (var p in players) p.Net.Connect("127.0.0.1", port, NetSettings.DefaultConnectionKey, $"R{p.Room}P{p.Seat}", "");
                 }
                 var current = Phase.Setup;
+                var passStart = Stopwatch.GetTimestamp();
                 while (current != Phase.Done)
                 {
+                    var now = Stopwatch.GetTimestamp();
+                    if (current == Phase.Measure) Samples.Passes.Add(Stopwatch.GetElapsedTime(passStart, now).TotalMilliseconds);
+                    passStart = now;
                     var next = phase();
                     if (next == Phase.Measure && current != Phase.Measure) StartMeasuring();
                     if (next == Phase.Done && current == Phase.Measure) StopMeasuring();
@@ -120,7 +141,8 @@ internal static class LoadRun
                             foreach (var p in players) p.Step(options.EventInterval);
                         }
                     }
-                    Thread.Sleep(1);
+                    // A pass that took a millisecond already has new datagrams waiting.
+                    if (Stopwatch.GetElapsedTime(passStart).TotalMilliseconds < 1) Thread.Sleep(1);
                 }
             }
             catch (Exception e)

@@ -18,8 +18,11 @@ internal sealed class SimulatedPlayer(int room, int seat, LatencySamples samples
     private readonly int[] _setSeq = new int[History];
     private int _seq;
     private long _nextEvent;
+    private long _polledAt;
+    private long _previousPoll;
 
-    public NetClient Net { get; } = new();
+    // Manual transport: hundreds of clients in one process must not bring two threads each.
+    public NetClient Net { get; } = new(new NetClientOptions(ManualTransport: true));
     public int Room { get; } = room;
     public int Seat { get; } = seat;
     public NetObject? Car { get; private set; }
@@ -32,14 +35,25 @@ internal sealed class SimulatedPlayer(int room, int seat, LatencySamples samples
             if (!Measuring || !byActorInRoom.TryGetValue(obj.OwnerActor, out var owner)) return;
             var seq = (int)obj.Position.X;
             var slot = seq % History;
-            if (owner._setSeq[slot] == seq) samples.Poses.Add(Stopwatch.GetElapsedTime(owner._setAt[slot]).TotalMilliseconds);
+            if (owner._setSeq[slot] == seq) Record(samples.Poses, samples.PosesBeyondWait, owner._setAt[slot]);
         };
         Net.EventReceived += (code, payload, _) =>
         {
             if (!Measuring || code != EventCode || payload is not int[] { Length: 2 } stamp) return;
             var sent = ((long)stamp[0] << 32) | (uint)stamp[1];
-            samples.Events.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+            Record(samples.Events, samples.EventsBeyondWait, sent);
         };
+    }
+
+    /// <summary>
+    /// The latency, and the latency less the time since this client's previous poll: a datagram polled now arrived
+    /// after that poll, so the second figure is a lower bound of the time spent outside the receiver's polling.
+    /// </summary>
+    private void Record(List<double> latencies, List<double> beyondWait, long sentAt)
+    {
+        var now = Stopwatch.GetTimestamp();
+        latencies.Add(Stopwatch.GetElapsedTime(sentAt, now).TotalMilliseconds);
+        beyondWait.Add(Math.Max(0, Stopwatch.GetElapsedTime(sentAt, now).TotalMilliseconds - Stopwatch.GetElapsedTime(_previousPoll, _polledAt).TotalMilliseconds));
     }
 
     public void SpawnCar() => Car = Net.Instantiate("GameReadyCars/CAR_L04", new Vector3(Seat * 5, 0, 0), Quaternion.Identity);
@@ -62,6 +76,8 @@ internal sealed class SimulatedPlayer(int room, int seat, LatencySamples samples
                 Net.RaiseEvent(EventCode, new[] { (int)(now >> 32), (int)now });
             }
         }
+        _previousPoll = _polledAt;
+        _polledAt = Stopwatch.GetTimestamp();
         Net.Service();
     }
 

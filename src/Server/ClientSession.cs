@@ -1,3 +1,4 @@
+using Dentworks.Net.Protocol;
 using LiteNetLib;
 
 namespace Dentworks.Server;
@@ -15,7 +16,10 @@ internal sealed class ClientSession(LiteNetPeer peer, double connectedAt)
     public bool Greeted { get; set; }
 
     /// <summary>Disconnected by the server; anything still queued from it is ignored.</summary>
-    public bool Closed { get; set; }
+    public bool Closed => KickedFor is not null;
+
+    /// <summary>Why the server disconnected it, once it has.</summary>
+    public DisconnectReasonCode? KickedFor { get; set; }
 
     public string NickName { get; set; } = "";
     /// <summary>The client's secret for taking back its seat; never sent to anyone else.</summary>

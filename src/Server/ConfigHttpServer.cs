@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
@@ -6,8 +7,8 @@ using System.Text;
 namespace Dentworks.Server;
 
 /// <summary>
-/// Minimal HTTP/1.1 responder for the remote configuration: <c>GET /config</c> and
-/// <c>POST /auth/anonymous</c>. One request per connection, bounded in size, time and concurrency,
+/// Minimal HTTP/1.1 responder for the remote configuration (<c>GET /config</c>, <c>POST /auth/anonymous</c>)
+/// and for whoever runs the server (<c>GET /healthz</c>, <c>GET /metrics</c>). One request per connection, bounded in size, time and concurrency,
 /// so a slow or hostile client cannot hold the endpoint: the whole request head must arrive within
 /// <see cref="RequestHeadTimeout"/> however slowly it trickles in, and one address may hold only
 /// <see cref="MaxConnectionsPerAddress"/> connections, so a slow client can use up only its own share.
@@ -22,10 +23,15 @@ public sealed class ConfigHttpServer : IAsyncDisposable
     // An honest head is one packet; seconds leave room for a poor mobile link.
     private static readonly TimeSpan RequestHeadTimeout = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(5);
+    // The loop publishes its figures several times a second; figures this old mean it has stopped.
+    private static readonly TimeSpan StalledAfter = TimeSpan.FromSeconds(5);
+    private const string Json = "application/json; charset=utf-8";
+    private const string Text = "text/plain; charset=utf-8";
 
     private readonly TcpListener _listener;
     private readonly string _configJson;
     private readonly Action<string>? _log;
+    private readonly Func<ServerStatus?> _status;
     private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<IPAddress, int> _perAddress = new();
     private Task? _acceptLoop;
@@ -35,11 +41,13 @@ public sealed class ConfigHttpServer : IAsyncDisposable
     private long _refused;
     private long _refusedForAddress;
 
-    public ConfigHttpServer(IPAddress address, int port, RemoteConfigValues values, Action<string>? log = null)
+    /// <param name="status">The room server's latest figures, for the health and metrics endpoints (null before the first).</param>
+    public ConfigHttpServer(IPAddress address, int port, RemoteConfigValues values, Action<string>? log = null, Func<ServerStatus?>? status = null)
     {
         _listener = new TcpListener(address, port);
         _configJson = RemoteConfigDocument.Build(values);
         _log = log;
+        _status = status ?? (() => null);
     }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -147,11 +155,11 @@ public sealed class ConfigHttpServer : IAsyncDisposable
                     headTimeout.CancelAfter(RequestHeadTimeout);
                     head = await ReadHeadAsync(stream, headTimeout.Token).ConfigureAwait(false);
                 }
-                var (status, body, extraHeader) = head is null ? (400, "bad request\n", null) : Route(head);
+                var (status, body, contentType, extraHeader) = head is null ? (400, "bad request\n", Text, null) : Route(head);
                 if (status is >= 200 and < 300) Interlocked.Increment(ref _served);
                 else Interlocked.Increment(ref _refused);
                 var isHead = head?.StartsWith("HEAD ", StringComparison.Ordinal) == true;
-                await WriteResponseAsync(stream, status, body, extraHeader, isHead, timeout.Token).ConfigureAwait(false);
+                await WriteResponseAsync(stream, status, body, contentType, extraHeader, isHead, timeout.Token).ConfigureAwait(false);
                 await CloseGracefullyAsync(client, stream, timeout.Token).ConfigureAwait(false);
             }
         }
@@ -206,26 +214,40 @@ public sealed class ConfigHttpServer : IAsyncDisposable
         return null;
     }
 
-    private (int Status, string Body, string? ExtraHeader) Route(string head)
+    private (int Status, string Body, string ContentType, string? ExtraHeader) Route(string head)
     {
         var requestLine = head.Split("\r\n", 2)[0];
         var parts = requestLine.Split(' ');
-        if (parts.Length != 3 || !parts[2].StartsWith("HTTP/1.", StringComparison.Ordinal)) return (400, "bad request\n", null);
+        if (parts.Length != 3 || !parts[2].StartsWith("HTTP/1.", StringComparison.Ordinal)) return (400, "bad request\n", Text, null);
         var method = parts[0];
         var path = parts[1].Split('?', 2)[0];
+        var isGet = method is "GET" or "HEAD";
         switch (path)
         {
-            case "/config" when method is "GET" or "HEAD":
-                return (200, _configJson, null);
-            case "/config":
-                return (405, "method not allowed\n", "Allow: GET, HEAD");
+            case "/config" when isGet:
+                return (200, _configJson, Json, null);
             case "/auth/anonymous" when method == "POST":
-                return (200, SignInReply(), null);
+                return (200, SignInReply(), Json, null);
             case "/auth/anonymous":
-                return (405, "method not allowed\n", "Allow: POST");
+                return (405, "method not allowed\n", Text, "Allow: POST");
+            case "/healthz" when isGet:
+                return Health();
+            case "/metrics" when isGet:
+                return _status() is { } status ? (200, MetricsText.Write(status), MetricsText.ContentType, null) : (503, "starting\n", Text, null);
+            case "/config" or "/healthz" or "/metrics":
+                return (405, "method not allowed\n", Text, "Allow: GET, HEAD");
             default:
-                return (404, "not found\n", null);
+                return (404, "not found\n", Text, null);
         }
+    }
+
+    /// <summary>200 while the loop runs (draining included: the rooms still play), 503 before its first figures or once they go stale.</summary>
+    private (int, string, string, string?) Health()
+    {
+        if (_status() is not { } status) return (503, """{"status":"starting"}""", Json, null);
+        if (Stopwatch.GetElapsedTime(status.TakenAt) > StalledAfter) return (503, """{"status":"stalled"}""", Json, null);
+        var state = status.Draining ? "draining" : "ok";
+        return (200, $$"""{"status":"{{state}}","rooms":{{status.Rooms}},"players":{{status.Players}}}""", Json, null);
     }
 
     // A token that only says "this installation asked": the configuration is public, sign-in exists so
@@ -233,10 +255,9 @@ public sealed class ConfigHttpServer : IAsyncDisposable
     private static string SignInReply() =>
         $"{{\"token\":\"{Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}\",\"playerId\":\"anon-{Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant()}\"}}";
 
-    private static async Task WriteResponseAsync(NetworkStream stream, int status, string body, string? extraHeader, bool headOnly, CancellationToken cancel)
+    private static async Task WriteResponseAsync(NetworkStream stream, int status, string body, string contentType, string? extraHeader, bool headOnly, CancellationToken cancel)
     {
         var bodyBytes = Encoding.UTF8.GetBytes(body);
-        var contentType = status == 200 ? "application/json; charset=utf-8" : "text/plain; charset=utf-8";
         var header = new StringBuilder()
             .Append("HTTP/1.1 ").Append(status).Append(' ').Append(ReasonPhrase(status)).Append("\r\n")
             .Append("Content-Type: ").Append(contentType).Append("\r\n")
@@ -255,6 +276,7 @@ public sealed class ConfigHttpServer : IAsyncDisposable
         400 => "Bad Request",
         404 => "Not Found",
         405 => "Method Not Allowed",
+        503 => "Service Unavailable",
         _ => "Error",
     };
 }

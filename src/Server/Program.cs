@@ -45,19 +45,28 @@ catch (Exception e) when (e is InvalidDataException or IOException or Unauthoriz
     return 2;
 }
 
+if (settings.AgonesSdkPort == 0 && int.TryParse(Environment.GetEnvironmentVariable("AGONES_SDK_HTTP_PORT"), out var agonesPort) && agonesPort is > 0 and <= 65535)
+{
+    settings = settings with { AgonesSdkPort = agonesPort };
+}
+
 using var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) =>
 {
     e.Cancel = true;
     stop.Cancel();
 };
+await using var host = new ServerHost(settings, message => Console.Error.WriteLine(message));
+// SIGTERM (what an orchestrator sends) drains: the rooms play on, no new ones start, and the server exits once
+// they are empty or the drain timeout passes. A second SIGTERM, or Ctrl+C, stops at once.
+var terminations = 0;
 using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
 {
     context.Cancel = true;
-    stop.Cancel();
+    if (Interlocked.Increment(ref terminations) == 1) host.RequestDrain();
+    else stop.Cancel();
 });
 
-await using var host = new ServerHost(settings, message => Console.Error.WriteLine(message));
 try
 {
     host.Start();

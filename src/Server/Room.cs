@@ -13,6 +13,9 @@ internal sealed class Room(string name, int maxPlayers, RoomOptions options)
     public Dictionary<string, object?> Properties { get; } = new(options.CustomProperties.Where(p => p.Value is not null), StringComparer.Ordinal);
     public IReadOnlyList<string> LobbyKeys { get; } = options.LobbyProperties.Distinct(StringComparer.Ordinal).ToArray();
     public SortedDictionary<int, ClientSession> Members { get; } = new();
+
+    /// <summary><see cref="Members"/> as an array, so sending to the room allocates nothing; call <see cref="MembersChanged"/> after changing them.</summary>
+    public ClientSession[] MemberList { get; private set; } = [];
     public Dictionary<int, ServerObject> Objects { get; } = new();
 
     /// <summary>Seats kept for dropped players, by user id, until their time to live runs out.</summary>
@@ -23,6 +26,8 @@ internal sealed class Room(string name, int maxPlayers, RoomOptions options)
 
     /// <summary>Kept seats count too, so a dropped player can always come back while the seat lasts.</summary>
     public bool IsFull => Members.Count + Inactive.Count >= MaxPlayers;
+
+    public void MembersChanged() => MemberList = Members.Values.ToArray();
 
     public int ObjectsOwnedBy(int actor) => Objects.Values.Count(o => o.OwnerActor == actor);
 

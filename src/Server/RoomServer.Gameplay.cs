@@ -88,21 +88,23 @@ public sealed partial class RoomServer
             throw new MalformedPacketException($"pose batch of {count}");
         }
         _validPoses.Clear();
-        for (var i = 0; i < count; i++) _validPoses.Add(PoseState.Read(ref reader));
-        if (session.Room is not { } room)
+        var room = session.Room;
+        var rejected = room is null;
+        for (var i = 0; i < count; i++)
         {
-            Counters.Rejected++;
-            return;
-        }
-        var rejected = _validPoses.RemoveAll(p => !room.Objects.TryGetValue(p.ViewId, out var obj) || obj.OwnerActor != session.Actor);
-        if (rejected > 0) Counters.Rejected++;
-        if (_validPoses.Count == 0) return;
-        foreach (var pose in _validPoses)
-        {
-            var obj = room.Objects[pose.ViewId];
+            var pose = PoseState.Read(ref reader);
+            if (room is null) continue;
+            if (!room.Objects.TryGetValue(pose.ViewId, out var obj) || obj.OwnerActor != session.Actor)
+            {
+                rejected = true;
+                continue;
+            }
             obj.Position = pose.Position;
             obj.Rotation = pose.Rotation;
+            _validPoses.Add(pose);
         }
+        if (rejected) Counters.Rejected++;
+        if (room is null || _validPoses.Count == 0) return;
         _writer.Begin(MessageType.PoseUpdate);
         _writer.WriteInt32(session.Actor);
         _writer.WriteDouble(time);

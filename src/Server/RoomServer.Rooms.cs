@@ -87,6 +87,11 @@ public sealed partial class RoomServer
 
     private void CreateRoom(ClientSession session, MessageType type, string name, RoomOptions options)
     {
+        if (IsDraining)
+        {
+            SendOperationFailed(session, type, ErrorCode.ServerDraining, "the server is shutting down and starts no new games");
+            return;
+        }
         if (_rooms.Count >= _limits.MaxRooms)
         {
             SendOperationFailed(session, type, ErrorCode.TooManyRooms, "the server has no room for more games");
@@ -132,6 +137,7 @@ public sealed partial class RoomServer
         session.Room = room;
         session.Actor = actor;
         room.Members.Add(actor, session);
+        room.MembersChanged();
         if (room.MasterActor == 0 || !room.Members.ContainsKey(room.MasterActor)) room.MasterActor = actor;
         if (room.IsVisible) _lobbyDirty = true;
 
@@ -177,6 +183,7 @@ public sealed partial class RoomServer
         session.Room = null;
         session.Actor = 0;
         room.Members.Remove(actor);
+        room.MembersChanged();
         if (room.IsVisible) _lobbyDirty = true;
 
         foreach (var obj in room.Objects.Values.Where(o => o.OwnerActor == actor).ToList())

@@ -25,7 +25,10 @@ public sealed partial class RoomServer : IDisposable
     private bool _lobbyDirty;
     private double _nextLobbyUpdate;
     private double _nextSweep;
-    private bool _sentSinceFlush;
+    private readonly Stopwatch _transportClock = Stopwatch.StartNew();
+    private double _lastUpdateMs;
+    private double _lastPollStartMs;
+    private double _drainDeadline;
 
     public RoomServer(ServerSettings settings, Action<string>? log = null, Func<double>? clock = null)
     {
@@ -44,7 +47,8 @@ public sealed partial class RoomServer : IDisposable
             IPv6Enabled = false,
             AutoRecycle = true,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
-            UpdateTime = 5,
+            // Direct socket calls: no endpoint objects allocated per datagram.
+            UseNativeSockets = true,
             // LiteNetLib reassembles fragmented messages before OnReceive sees their size; without a cap a
             // client could make the server buffer 64 MB for one message. Fragments carry at least 500 bytes.
             MaxFragmentsCount = (ushort)(_limits.MaxMessageSize / 500 + 1),
@@ -53,6 +57,8 @@ public sealed partial class RoomServer : IDisposable
 
     public ServerCounters Counters { get; } = new();
 
+    public LoopTimes Loop { get; } = new();
+
     /// <summary>The bound UDP port (the real one when the settings asked for port 0).</summary>
     public int UdpPort => _manager.LocalPort;
 
@@ -60,17 +66,49 @@ public sealed partial class RoomServer : IDisposable
 
     public int RoomCount => _rooms.Count;
 
+    /// <summary>Set by <see cref="BeginDrain"/>: no new rooms, the existing ones run on.</summary>
+    public bool IsDraining { get; private set; }
+
+    /// <summary>Draining, and every room has closed or the drain's time is up.</summary>
+    public bool DrainFinished => IsDraining && (_rooms.Count == 0 || _clock() >= _drainDeadline);
+
+    /// <summary>Stops creating rooms; the rooms there are keep running until they empty or <paramref name="seconds"/> pass.</summary>
+    public void BeginDrain(double seconds)
+    {
+        if (IsDraining) return;
+        IsDraining = true;
+        _drainDeadline = _clock() + seconds;
+        _log?.Invoke($"server: draining; {_rooms.Count} rooms and {PlayersOnline} players left, at most {seconds:0} s");
+    }
+
+    public ServerStatus Status() => new(
+        Stopwatch.GetTimestamp(), _rooms.Count, PlayersOnline, _sessions.Count, IsDraining,
+        Counters.MessagesIn, Counters.MessagesOut,
+        new Dictionary<string, long>
+        {
+            ["malformed"] = Counters.Malformed,
+            ["unknown"] = Counters.Unknown,
+            ["oversized"] = Counters.Oversized,
+            ["rejected"] = Counters.Rejected,
+        },
+        Counters.RejectedConnections,
+        new Dictionary<string, long>(Counters.DisconnectsByReason),
+        Loop.Polls, Loop.GapSeconds, Loop.BusySeconds, Loop.CumulativeGaps());
+
     public void Start()
     {
-        if (!_manager.Start(IPAddress.Parse(_settings.BindAddress), IPAddress.IPv6Loopback, _settings.UdpPort))
+        // Manual mode: receiving, handling and sending all happen inside Poll on one thread, so a message
+        // waits for no hand-over between threads and the transport adds no threads of its own.
+        if (!_manager.Start(IPAddress.Parse(_settings.BindAddress), IPAddress.IPv6Loopback, _settings.UdpPort, manualMode: true))
         {
             throw new InvalidOperationException($"cannot listen on udp {_settings.BindAddress}:{_settings.UdpPort}");
         }
     }
 
-    /// <summary>Handles everything that arrived since the last call, then the periodic work. Call often, from one thread.</summary>
+    /// <summary>Receives and handles everything that arrived since the last call, does the periodic work, then sends. Call often, from one thread.</summary>
     public void Poll()
     {
+        var pollStartMs = _transportClock.Elapsed.TotalMilliseconds;
         _manager.PollEvents();
         var now = _clock();
         if (now >= _nextSweep)
@@ -84,11 +122,13 @@ public sealed partial class RoomServer : IDisposable
             _nextLobbyUpdate = now + LobbyUpdateInterval;
             SendRoomListToLobby();
         }
-        if (_sentSinceFlush)
-        {
-            _sentSinceFlush = false;
-            _manager.TriggerUpdate();
-        }
+        // The transport's update sends what was queued (several messages to one client share a datagram),
+        // resends unacknowledged reliable ones and runs its timeouts, on real time whatever clock the rooms use.
+        var nowMs = _transportClock.Elapsed.TotalMilliseconds;
+        _manager.ManualUpdate((float)(nowMs - _lastUpdateMs));
+        _lastUpdateMs = nowMs;
+        if (_lastPollStartMs > 0) Loop.Add((pollStartMs - _lastPollStartMs) / 1000, (_transportClock.Elapsed.TotalMilliseconds - pollStartMs) / 1000);
+        _lastPollStartMs = pollStartMs;
     }
 
     public void Stop()
@@ -123,6 +163,7 @@ public sealed partial class RoomServer : IDisposable
         if (peer.Tag is not ClientSession session) return;
         peer.Tag = null;
         _sessions.Remove(session);
+        Counters.CountDisconnect(DisconnectReasonName(session, info.Reason));
         if (session.Room is not null) RemoveMember(session, keepSeat: true);
         if (session.Greeted) _lobbyDirty = true;
     }
@@ -262,10 +303,28 @@ public sealed partial class RoomServer : IDisposable
         }
     }
 
+    private static string DisconnectReasonName(ClientSession session, DisconnectReason transportReason) => session.KickedFor switch
+    {
+        DisconnectReasonCode.None => "replaced",
+        DisconnectReasonCode.Flooding => "flooding",
+        DisconnectReasonCode.InvalidRegion => "invalid_region",
+        DisconnectReasonCode.ServerFull => "server_full",
+        DisconnectReasonCode.ProtocolMismatch => "protocol_mismatch",
+        DisconnectReasonCode.HelloTimeout => "hello_timeout",
+        DisconnectReasonCode.ServerShutdown => "server_shutdown",
+        { } other => other.ToString().ToLowerInvariant(),
+        null => transportReason switch
+        {
+            DisconnectReason.Timeout => "timeout",
+            DisconnectReason.RemoteConnectionClose => "client_left",
+            _ => "transport_" + transportReason.ToString().ToLowerInvariant(),
+        },
+    };
+
     private void Kick(ClientSession session, DisconnectReasonCode reason)
     {
         if (session.Closed) return;
-        session.Closed = true;
+        session.KickedFor = reason;
         _manager.DisconnectPeer(session.Peer, [(byte)reason]);
     }
 
@@ -273,12 +332,11 @@ public sealed partial class RoomServer : IDisposable
     {
         session.Peer.Send(_writer.Buffer, 0, _writer.Length, method);
         Counters.MessagesOut++;
-        _sentSinceFlush = true;
     }
 
     private void SendToRoom(Room room, ClientSession? except, DeliveryMethod method)
     {
-        foreach (var member in room.Members.Values)
+        foreach (var member in room.MemberList)
         {
             if (member != except) SendTo(member, method);
         }

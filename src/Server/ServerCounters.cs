@@ -19,6 +19,13 @@ public sealed class ServerCounters
 
     public long Dropped => Malformed + Unknown + Oversized + Rejected;
 
+    private readonly Dictionary<string, long> _disconnects = new(StringComparer.Ordinal);
+
+    /// <summary>Closed connections by why they closed: the server's reason when it closed them, else the transport's.</summary>
+    public IReadOnlyDictionary<string, long> DisconnectsByReason => _disconnects;
+
+    internal void CountDisconnect(string reason) => _disconnects[reason] = _disconnects.GetValueOrDefault(reason) + 1;
+
     public override string ToString() =>
         $"in {MessagesIn}, out {MessagesOut}, malformed {Malformed}, unknown {Unknown}, oversized {Oversized}, rejected {Rejected}, flood disconnects {FloodDisconnects}, refused connections {RejectedConnections}, handler errors {HandlerErrors}";
 }

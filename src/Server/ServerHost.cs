@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 
@@ -10,8 +11,15 @@ namespace Dentworks.Server;
 /// </summary>
 public sealed class ServerHost : IAsyncDisposable
 {
+    private const double StatusInterval = 0.25;
+    private static readonly TimeSpan BusyPoll = TimeSpan.FromMilliseconds(1);
+
     private readonly ServerSettings _settings;
     private readonly INetLogger? _previousTransportLogger;
+    private volatile ServerStatus? _status;
+    private volatile bool _drainRequested;
+    private readonly AgonesSdk? _agonesSdk;
+    private readonly AgonesLifecycle? _agones;
 
     public ServerHost(ServerSettings settings, Action<string>? log = null)
     {
@@ -20,7 +28,12 @@ public sealed class ServerHost : IAsyncDisposable
         _previousTransportLogger = NetDebug.Logger;
         NetDebug.Logger = Transport;
         Rooms = new RoomServer(settings, log);
-        Http = new ConfigHttpServer(IPAddress.Parse(settings.BindAddress), settings.HttpPort, settings.RemoteConfig, log);
+        Http = new ConfigHttpServer(IPAddress.Parse(settings.BindAddress), settings.HttpPort, settings.RemoteConfig, log, () => _status);
+        if (settings.AgonesSdkPort > 0)
+        {
+            _agonesSdk = new AgonesSdk(settings.AgonesSdkPort, log);
+            _agones = new AgonesLifecycle(_agonesSdk);
+        }
     }
 
     public RoomServer Rooms { get; }
@@ -28,7 +41,16 @@ public sealed class ServerHost : IAsyncDisposable
     public TransportLog Transport { get; }
 
     public string ListeningLine =>
-        $"Dentworks server listening: udp {_settings.BindAddress}:{Rooms.UdpPort}, http {_settings.BindAddress}:{Http.Port} (GET /config), region {_settings.Region}";
+        $"Dentworks server listening: udp {_settings.BindAddress}:{Rooms.UdpPort}, http {_settings.BindAddress}:{Http.Port} (GET /config, /healthz, /metrics), region {_settings.Region}";
+
+    /// <summary>The room server's figures as last published by the loop.</summary>
+    public ServerStatus? Status => _status;
+
+    /// <summary>
+    /// Asks the loop to drain (from any thread, a signal handler's included): no new rooms, and the loop ends
+    /// once the rooms are empty or the drain timeout has passed.
+    /// </summary>
+    public void RequestDrain() => _drainRequested = true;
 
     public void Start()
     {
@@ -36,27 +58,61 @@ public sealed class ServerHost : IAsyncDisposable
         Http.Start();
     }
 
-    /// <summary>Polls the room server about once a millisecond until <paramref name="stop"/> fires.</summary>
-    public async Task RunAsync(CancellationToken stop)
+    /// <summary>
+    /// Runs the server's loop on a thread of its own until <paramref name="stop"/> fires or a drain has finished:
+    /// poll, then sleep about a millisecond unless the poll itself took that long (a backlog is worked off at once).
+    /// The thread is the server's, not a game's, so sleeping on it blocks nobody.
+    /// </summary>
+    public Task RunAsync(CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested)
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
         {
-            Rooms.Poll();
-            Transport.Flush();
             try
             {
-                await Task.Delay(1, stop).ConfigureAwait(false);
+                var nextStatus = 0L;
+                while (!stop.IsCancellationRequested && !Rooms.DrainFinished)
+                {
+                    if (_drainRequested) Rooms.BeginDrain(_settings.DrainTimeoutSeconds);
+                    var pollStart = Stopwatch.GetTimestamp();
+                    Rooms.Poll();
+                    _agones?.Update(pollStart / (double)Stopwatch.Frequency, Rooms.RoomCount, Rooms.IsDraining);
+                    Transport.Flush();
+                    if (Stopwatch.GetTimestamp() >= nextStatus)
+                    {
+                        nextStatus = Stopwatch.GetTimestamp() + (long)(StatusInterval * Stopwatch.Frequency);
+                        _status = Rooms.Status();
+                    }
+                    if (Stopwatch.GetElapsedTime(pollStart) >= BusyPoll) continue;
+#pragma warning disable RS0030 // the server's own loop thread
+                    Thread.Sleep(1);
+#pragma warning restore RS0030
+                }
+                _status = Rooms.Status();
+                if (Rooms.DrainFinished) _agones?.Finished();
+                done.SetResult();
             }
-            catch (OperationCanceledException)
+            catch (Exception e)
             {
-                break;
+                done.SetException(e);
             }
-        }
+        })
+        {
+            IsBackground = true,
+            Name = "room server loop",
+        };
+        thread.Start();
+        return done.Task;
     }
 
     public async ValueTask DisposeAsync()
     {
         Rooms.Stop();
+        if (_agonesSdk is not null)
+        {
+            await _agonesSdk.FlushAsync(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
+            _agonesSdk.Dispose();
+        }
         await Http.DisposeAsync().ConfigureAwait(false);
         Transport.Flush(final: true);
         if (NetDebug.Logger == Transport) NetDebug.Logger = _previousTransportLogger;

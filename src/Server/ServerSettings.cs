@@ -22,6 +22,10 @@ public sealed record ServerSettings
     public string Region { get; init; } = "eu";
     public string ConnectionKey { get; init; } = NetSettings.DefaultConnectionKey;
     public int DisconnectTimeoutMs { get; init; } = 5000;
+    /// <summary>After SIGTERM the rooms play on at most this long before the server stops.</summary>
+    public int DrainTimeoutSeconds { get; init; } = 300;
+    /// <summary>Port of the Agones sidecar's HTTP API on loopback; 0 leaves Agones out (the environment's AGONES_SDK_HTTP_PORT fills it in).</summary>
+    public int AgonesSdkPort { get; init; }
     public RemoteConfigValues RemoteConfig { get; init; } = new();
     public ServerLimits Limits { get; init; } = new();
 
@@ -61,6 +65,8 @@ public sealed record ServerSettings
         if (string.IsNullOrWhiteSpace(Region)) problems.Add("region must not be empty");
         if (string.IsNullOrEmpty(ConnectionKey)) problems.Add("connectionKey must not be empty");
         if (DisconnectTimeoutMs < 100) problems.Add("disconnectTimeoutMs must be at least 100");
+        if (DrainTimeoutSeconds is < 0 or > 86400) problems.Add("drainTimeoutSeconds must be 0..86400");
+        if (AgonesSdkPort is < 0 or > 65535) problems.Add("agonesSdkPort must be 0..65535");
         if (RemoteConfig is null || Limits is null) problems.Add("remoteConfig and limits must be objects");
         else
         {

@@ -44,6 +44,8 @@ public sealed class TransportLogTests
         {
             await using var host = new ServerHost(new ServerSettings { UdpPort = 0, HttpPort = 0 }, lines.Enqueue);
             host.Start();
+            using var stop = new CancellationTokenSource();
+            var loop = host.RunAsync(stop.Token);
             using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
             var server = new IPEndPoint(IPAddress.Loopback, host.Rooms.UdpPort);
             const int flood = 300;
@@ -53,6 +55,8 @@ public sealed class TransportLogTests
                 $"the transport reported {lines.Count} lines and held back {host.Transport.Suppressed}");
             Assert.Equal(TransportLog.LinesPerWindow, lines.Count);
             Assert.All(lines, l => Assert.Contains("DataReceived", l));
+            await stop.CancelAsync();
+            await loop;
             await host.DisposeAsync();
             Assert.Equal($"transport: {flood - TransportLog.LinesPerWindow} more lines suppressed", lines.Last()[..^" in the last 0 s".Length]);
         }

@@ -8,6 +8,11 @@ public sealed partial class NetClient
 {
     private void Deliver(Inbound item)
     {
+        if (item.Pose is { } queued)
+        {
+            if (InRoomForMessages(out _)) ApplyPose(queued.Sender, queued.Time, queued.Pose);
+            return;
+        }
         if (item.Data is null)
         {
             HandleLost(item.Cause);
@@ -302,19 +307,42 @@ public sealed partial class NetClient
 
     private void OnPoseUpdate(ref PacketReader reader)
     {
+        var (sender, time, count) = ReadPoseHeader(ref reader);
+        if (!InRoomForMessages(out _)) return;
+        for (var i = 0; i < count; i++) ApplyPose(sender, time, PoseState.Read(ref reader));
+    }
+
+    private static (int Sender, double Time, int Count) ReadPoseHeader(ref PacketReader reader)
+    {
         var sender = reader.ReadInt32();
         var time = reader.ReadDouble();
         int count = reader.ReadByte();
         if (count > ProtocolLimits.MaxPosesPerMessage || count * PoseState.WireSize != reader.Remaining) throw new MalformedPacketException($"pose batch of {count}");
-        if (!InRoomForMessages(out _)) return;
-        for (var i = 0; i < count; i++)
+        return (sender, time, count);
+    }
+
+    /// <summary>Splits a pose batch that arrived while the queue is paused into per-object entries of the inbox.</summary>
+    private void QueuePoses(byte[] data)
+    {
+        try
         {
-            var pose = PoseState.Read(ref reader);
-            // Poses may overtake the reliable creation message; those for unknown objects are simply skipped.
-            if (_objects.GetValueOrDefault(pose.ViewId) is not { IsMine: false } obj || obj.OwnerActor != sender) continue;
-            obj.ApplyRemotePose(time, pose.Position, pose.Rotation, pose.Velocity, pose.AngularVelocity);
-            PoseReceived?.Invoke(obj);
+            var reader = new PacketReader(data.AsSpan(1));
+            var (sender, time, count) = ReadPoseHeader(ref reader);
+            for (var i = 0; i < count; i++) Counters.DroppedPoses += _inbox.EnqueuePose(new QueuedPose(sender, time, PoseState.Read(ref reader)), MaxQueuedPoses);
         }
+        catch (MalformedPacketException e)
+        {
+            Counters.Malformed++;
+            _log?.Invoke($"net: dropped a malformed {MessageType.PoseUpdate} message: {e.Message}");
+        }
+    }
+
+    private void ApplyPose(int sender, double time, PoseState pose)
+    {
+        // Poses may overtake the reliable creation message; those for unknown objects are simply skipped.
+        if (_objects.GetValueOrDefault(pose.ViewId) is not { IsMine: false } obj || obj.OwnerActor != sender) return;
+        obj.ApplyRemotePose(time, pose.Position, pose.Rotation, pose.Velocity, pose.AngularVelocity);
+        PoseReceived?.Invoke(obj);
     }
 
     private bool InRoomForMessages(out NetRoom room)

@@ -19,7 +19,10 @@ public sealed partial class NetClient : IDisposable
     private readonly Action<string>? _log;
     private readonly Func<double> _clock;
     private readonly int _disconnectTimeoutMs;
-    private readonly Queue<Inbound> _inbox = new();
+    private readonly bool _manualTransport;
+    private readonly Stopwatch _transportClock = Stopwatch.StartNew();
+    private double _lastTransportUpdateMs;
+    private readonly Inbox _inbox = new();
     private readonly Queue<ObjectSpawn> _roomSnapshot = new();
     private readonly MainThreadQueue _posted = new();
     private readonly PacketWriter _writer = new();
@@ -42,6 +45,7 @@ public sealed partial class NetClient : IDisposable
         _log = options.Log;
         _clock = options.Clock ?? StopwatchSeconds;
         _disconnectTimeoutMs = options.DisconnectTimeoutMs;
+        _manualTransport = options.ManualTransport;
     }
 
     public event Action? Connected;
@@ -105,8 +109,14 @@ public sealed partial class NetClient : IDisposable
     /// </summary>
     public bool IsMessageQueueRunning { get; set; } = true;
 
-    /// <summary>Messages received and not yet delivered, counting each object of a just-joined room as one.</summary>
+    /// <summary>Messages received and not yet delivered, counting each object of a just-joined room, and each pose kept while paused, as one.</summary>
     public int QueuedMessageCount => _inbox.Count + _roomSnapshot.Count;
+
+    /// <summary>
+    /// While the queue is paused only the newest pose of each remote object is kept; beyond this many objects
+    /// the oldest kept pose is dropped too (counted in <see cref="NetClientCounters.DroppedPoses"/>). Other messages are never dropped.
+    /// </summary>
+    public int MaxQueuedPoses { get; set; } = 256;
 
     /// <summary>Pose stream rate of owned objects, per second.</summary>
     public int SendRate { get; set; } = 20;
@@ -188,11 +198,9 @@ public sealed partial class NetClient : IDisposable
             }
             if (State == NetClientState.InRoom) StreamPoses();
             if (_server is not null && IsConnected) RequestTimeIfDue();
-            if (_sentSinceFlush)
-            {
-                _sentSinceFlush = false;
-                _manager?.TriggerUpdate();
-            }
+            if (_manualTransport) UpdateTransport();
+            else if (_sentSinceFlush) _manager?.TriggerUpdate();
+            _sentSinceFlush = false;
         }
         finally
         {
@@ -263,7 +271,7 @@ public sealed partial class NetClient : IDisposable
             MaxFragmentsCount = MaxServerMessageBytes / 500 + 1,
         };
         var bindAddress = IPAddress.IsLoopback(address) ? IPAddress.Loopback : IPAddress.Any;
-        if (!manager.Start(bindAddress, IPAddress.IPv6Loopback, 0))
+        if (!manager.Start(bindAddress, IPAddress.IPv6Loopback, 0, _manualTransport))
         {
             _inbox.Enqueue(Inbound.Lost(DisconnectCause.ConnectFailed));
             return;
@@ -275,6 +283,13 @@ public sealed partial class NetClient : IDisposable
             StopTransport();
             _inbox.Enqueue(Inbound.Lost(DisconnectCause.ConnectFailed));
         }
+    }
+
+    private void UpdateTransport()
+    {
+        var nowMs = _transportClock.Elapsed.TotalMilliseconds;
+        _manager?.ManualUpdate((float)(nowMs - _lastTransportUpdateMs));
+        _lastTransportUpdateMs = nowMs;
     }
 
     private void StopTransport()
@@ -315,6 +330,8 @@ public sealed partial class NetClient : IDisposable
         var data = reader.GetRemainingBytes();
         // Clock replies are the client's own business: measured at once, not held back by a paused queue.
         if (data.Length > 0 && data[0] == (byte)MessageType.TimeReply) Deliver(Inbound.Message(data));
+        // A paused queue keeps poses per object, so a long pause (a map loading) does not pile them up.
+        else if (!IsMessageQueueRunning && data.Length > 0 && data[0] == (byte)MessageType.PoseUpdate) QueuePoses(data);
         else _inbox.Enqueue(Inbound.Message(data));
     }
 
@@ -368,10 +385,4 @@ public sealed partial class NetClient : IDisposable
     private static double StopwatchSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     private sealed record ConnectTarget(string Host, int Port, string ConnectionKey, string NickName, string Region);
-
-    private readonly record struct Inbound(byte[]? Data, DisconnectCause Cause)
-    {
-        public static Inbound Message(byte[] data) => new(data, DisconnectCause.None);
-        public static Inbound Lost(DisconnectCause cause) => new(null, cause);
-    }
 }

@@ -14,4 +14,7 @@ public sealed class NetClientCounters
 
     /// <summary>Remote calls for an unknown object or a method the object did not register.</summary>
     public long DroppedRpcs { get; internal set; }
+
+    /// <summary>Poses dropped while the queue was paused: superseded by a newer pose of the same object, or over the cap.</summary>
+    public long DroppedPoses { get; internal set; }
 }

@@ -16,4 +16,7 @@ public static class ErrorCode
 
     /// <summary>The request does not fit the sender's state (joining while in a room, for example).</summary>
     public const int InvalidOperation = 3;
+
+    /// <summary>The server is shutting down: its rooms play on, but it starts no new ones.</summary>
+    public const int ServerDraining = 4;
 }

@@ -15,12 +15,13 @@ internal sealed class LoopbackRig : IDisposable
     private readonly List<TestClient> _clients = new();
     private readonly List<RawPeer> _rawPeers = new();
 
-    public LoopbackRig(Func<ServerSettings, ServerSettings>? configure = null)
+    /// <param name="clock">The rooms' clock (drain deadlines, kept seats); the stopwatch when null.</param>
+    public LoopbackRig(Func<ServerSettings, ServerSettings>? configure = null, Func<double>? clock = null)
     {
         var settings = new ServerSettings { UdpPort = 0, HttpPort = 0 };
         Settings = configure?.Invoke(settings) ?? settings;
         ServerLog = new List<string>();
-        Server = new RoomServer(Settings, line => { lock (ServerLog) ServerLog.Add(line); });
+        Server = new RoomServer(Settings, line => { lock (ServerLog) ServerLog.Add(line); }, clock);
         Server.Start();
     }
 

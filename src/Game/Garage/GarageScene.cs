@@ -208,6 +208,7 @@ public static class GarageScene
         }
         menu.Transform.Children.Last().GameObject.GetComponent<Button>()!.Clicked += () => UIManager.ShowScreen(settings);
         mainView.firstSelected = menu.Transform.Children.First().GameObject;
+        Multiplayer.OnlineLobbyScreen.BuildWithButton(menuRoot.Transform, main.Transform);
 
         MapList.Build(main.Transform);
 

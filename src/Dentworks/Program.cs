@@ -74,6 +74,7 @@ catch (DisplayUnavailableException e)
 }
 finally
 {
+    Dentworks.Game.Multiplayer.OnlineSession.Reset();
     Prefs.Save();
     Log.CloseFile();
 }

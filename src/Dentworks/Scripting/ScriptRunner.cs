@@ -170,7 +170,8 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 End(0, null);
                 break;
             default:
-                throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
+                if (!await OnlineScript.TryRun(c)) throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
+                break;
         }
     }
 

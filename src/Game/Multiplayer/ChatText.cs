@@ -3,11 +3,10 @@ using System.Text;
 namespace Dentworks.Game.Multiplayer;
 
 /// <summary>
-/// Names and messages from other players are plain text. The UI draws text literally (it has no markup),
-/// so what is left to neutralise is layout: control and format characters (line breaks, bidirectional
-/// overrides, zero-width marks) that could start a fake line, hide text or reorder it; and the length.
-/// Angle brackets are replaced too, so a line copied into a markup-aware place (a log viewer) cannot
-/// restyle it either.
+/// Names and messages from other players are plain text. The UI draws text literally (it has no markup:
+/// a tag shows as typed and styles nothing), so what is left to neutralise is layout: control and format
+/// characters (line breaks, bidirectional overrides, zero-width marks) that could start a fake line, hide
+/// text or reorder it; and the length.
 /// </summary>
 public static class ChatText
 {
@@ -44,9 +43,7 @@ public static class ChatText
                 continue;
             }
             lastWasSpace = false;
-            if (rune.Value == '<') b.Append('‹');
-            else if (rune.Value == '>') b.Append('›');
-            else if (b.Length + rune.Utf16SequenceLength <= maxLength) b.Append(rune.ToString());
+            if (b.Length + rune.Utf16SequenceLength <= maxLength) b.Append(rune.ToString());
         }
         return b.ToString().Trim();
     }

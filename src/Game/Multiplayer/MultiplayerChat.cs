@@ -30,7 +30,7 @@ public sealed class MultiplayerChat : Behaviour
     public static MultiplayerChat Build(Transform canvas)
     {
         var panel = UiFactory.Panel(canvas, "ChatPanel", UiTheme.Panel.WithAlpha(0.55f), 10);
-        panel.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -110), new Vector2(470, MaxLines * LineHeight + 54));
+        panel.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 150), new Vector2(470, MaxLines * LineHeight + 54));
         panel.RaycastTarget = false;
         var lines = UiFactory.Node(panel.Transform, "ChatLines");
         lines.Place(Vector2.Zero, Vector2.Zero, new Vector2(4, 6), new Vector2(460, MaxLines * LineHeight));

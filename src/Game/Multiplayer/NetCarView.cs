@@ -9,15 +9,21 @@ namespace Dentworks.Game.Multiplayer;
 
 /// <summary>
 /// A car's networked object. The owner's copy streams its body's pose and velocities. Every other copy is a
-/// kinematic follower: each physics step it is moved to the owner's pose as interpolated a little in the
-/// past, and the move gives it the matching velocity, so a contact with it pushes and dents the car it
-/// meets as the owner's car would. It never simulates, and its hit points change only through the owner's
+/// kinematic follower: each physics step it takes the owner's velocities as interpolated a little in the
+/// past, steered onto the interpolated pose, so a contact with it pushes and dents the car it meets as the
+/// owner's car would. It never simulates, and its hit points change only through the owner's
 /// remote call.
 /// </summary>
 public sealed class NetCarView : Behaviour, ICarNetworkView
 {
     /// <summary>Farther than this from the pose to follow, a copy jumps there instead of sweeping (a respawn, a late start).</summary>
     public const float TeleportDistance = 12f;
+
+    /// <summary>How quickly a copy closes the gap to the pose it follows, in seconds.</summary>
+    public const float CatchUpSeconds = 0.1f;
+
+    /// <summary>Reach of a car around its pivot, for waking what it is about to touch.</summary>
+    public const float WakeRadius = 3.5f;
 
     private NetClient? _client;
     private NetObject? _object;
@@ -43,6 +49,9 @@ public sealed class NetCarView : Behaviour, ICarNetworkView
         if (obj.IsMine) return;
         obj.RegisterRpc(nameof(CarHealth.UpdateHealthForClients), OnHealthCall);
         if (_body != null) _body.IsKinematic = true;
+        // A kinematic body would take a non-convex mesh as a one-sided triangle shell that cars slip into;
+        // the copy keeps the hull its owner's car collides with.
+        foreach (var mesh in GetComponentsInChildren<MeshCollider>(true)) if (!mesh.Convex) mesh.Convex = true;
         if (GetComponent<VehicleController>() is { } controller) controller.CanControl = false;
         var pose = obj.SamplePose(client.RenderTime);
         Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
@@ -70,8 +79,33 @@ public sealed class NetCarView : Behaviour, ICarNetworkView
             Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
             return;
         }
-        _body.MovePosition(pose.Position);
-        _body.MoveRotation(pose.Rotation);
+        // The owner's velocities, plus what closes the gap to the interpolated pose within the catch-up time:
+        // a contact sees the car moving as its owner drives it, not the jumps between pose samples.
+        _body.Velocity = pose.Velocity + (pose.Position - Transform.Position) / CatchUpSeconds;
+        _body.AngularVelocity = pose.AngularVelocity + RotationError(Transform.Rotation, pose.Rotation) / CatchUpSeconds;
+        WakeWhatItMeets();
+    }
+
+    /// <summary>
+    /// A resting body is asleep and a kinematic one does not wake it, so a moving copy would drive through a
+    /// parked car: everything within reach of this step's move is woken first.
+    /// </summary>
+    private void WakeWhatItMeets()
+    {
+        var speed = _body!.Velocity.Length();
+        if (speed < 0.2f) return;
+        foreach (var collider in Physics.OverlapSphere(Transform.Position, WakeRadius + speed * Time.FixedDeltaTime * 2f))
+            if (collider.AttachedRigidbody is { IsKinematic: false, IsSleeping: true } other && other != _body) other.WakeUp();
+    }
+
+    /// <summary>The rotation from <paramref name="from"/> to <paramref name="to"/> as an axis times its angle (radians).</summary>
+    private static Vector3 RotationError(Quaternion from, Quaternion to)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-6f) return Vector3.Zero;
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W));
     }
 
     protected override void Update()

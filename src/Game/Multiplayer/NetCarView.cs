@@ -22,9 +22,6 @@ public sealed class NetCarView : Behaviour, ICarNetworkView
     /// <summary>How quickly a copy closes the gap to the pose it follows, in seconds.</summary>
     public const float CatchUpSeconds = 0.1f;
 
-    /// <summary>Reach of a car around its pivot, for waking what it is about to touch.</summary>
-    public const float WakeRadius = 3.5f;
-
     private NetClient? _client;
     private NetObject? _object;
     private Rigidbody? _body;
@@ -83,19 +80,6 @@ public sealed class NetCarView : Behaviour, ICarNetworkView
         // a contact sees the car moving as its owner drives it, not the jumps between pose samples.
         _body.Velocity = pose.Velocity + (pose.Position - Transform.Position) / CatchUpSeconds;
         _body.AngularVelocity = pose.AngularVelocity + RotationError(Transform.Rotation, pose.Rotation) / CatchUpSeconds;
-        WakeWhatItMeets();
-    }
-
-    /// <summary>
-    /// A resting body is asleep and a kinematic one does not wake it, so a moving copy would drive through a
-    /// parked car: everything within reach of this step's move is woken first.
-    /// </summary>
-    private void WakeWhatItMeets()
-    {
-        var speed = _body!.Velocity.Length();
-        if (speed < 0.2f) return;
-        foreach (var collider in Physics.OverlapSphere(Transform.Position, WakeRadius + speed * Time.FixedDeltaTime * 2f))
-            if (collider.AttachedRigidbody is { IsKinematic: false, IsSleeping: true } other && other != _body) other.WakeUp();
     }
 
     /// <summary>The rotation from <paramref name="from"/> to <paramref name="to"/> as an axis times its angle (radians).</summary>

@@ -83,7 +83,10 @@ public sealed class MultiplayerChat : Behaviour
         if (inputField == null) return;
         if (_focusRequested) inputField.Focus();
         _focusRequested = false;
-        _wasFocused = TextField.Focused == inputField;
+        var focused = TextField.Focused == inputField;
+        // The keys typed into the line must not drive the car meanwhile.
+        if (focused != _wasFocused && Vehicles.VehicleRegistry.PlayerVehicle is { } car) car.CanControl = !focused;
+        _wasFocused = focused;
     }
 
     public void Chat(string message)

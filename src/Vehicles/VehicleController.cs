@@ -264,14 +264,7 @@ public partial class VehicleController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (_body == null) return;
-        if (_body.IsKinematic)
-        {
-            // Moved from outside (an online copy): it does not drive, but reports the speed it is moved at,
-            // which the damage of a crash with it depends on.
-            SpeedKmh = _body.Velocity.Length() * 3.6f;
-            return;
-        }
+        if (_body == null || _body.IsKinematic) return;
         Simulate(Time.DeltaTime);
     }
 

@@ -179,7 +179,9 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         var decidesHitPoints = _CarHealth is not { IsRemoteCopy: true };
         if (decidesHitPoints && otherCar != null)
         {
-            var (self, other) = CrashDamage.TwoCars(m, speed, otherCar.SpeedKmh, isPlayer, otherCar.GameObject.CompareTag("Player"));
+            // An online copy of another player's car does not drive here: its speed is the one it is moved at.
+            var otherSpeed = otherCar.Body is { IsKinematic: true } moved ? moved.Velocity.Length() * 3.6f : otherCar.SpeedKmh;
+            var (self, other) = CrashDamage.TwoCars(m, speed, otherSpeed, isPlayer, otherCar.GameObject.CompareTag("Player"));
             _CarHealth?.DamageCar(self);
             otherCar.GetComponent<CarHealth>()?.DamageCar(other);
         }

@@ -63,12 +63,15 @@ public sealed class MultiplayerCarsContainer : CarContainer
 
     public void RequestRespawn() => RespawnCar().Forget("[Online] respawn");
 
-    /// <summary>After a short wait (the cars of the room settle in), the spawn point farthest from its nearest car.</summary>
+    /// <summary>After a short wait (the cars of the room settle in), the spawn point farthest from its nearest car, shown or only announced.</summary>
     public async Task<Transform?> GetSpawnPosition()
     {
         await GameTask.Delay(SpawnDelay);
         var points = SpawnPositions.Where(t => t is { IsDestroyed: false }).ToList();
         var cars = VehicleRegistry.All.Where(v => v.GameObject.ActiveInHierarchy).Select(v => v.Transform.Position).ToList();
+        // The room's cars are known from the network before their copies are made here (just after joining).
+        if (OnlineSession.Existing is { InRoom: true } client)
+            cars.AddRange(client.Objects.Where(o => !o.IsMine && o.Tag == null && !o.IsDestroyed).Select(o => o.Position));
         var index = SpawnPointChoice.Farthest(points.Select(t => t.Position).ToList(), cars, Random.Shared);
         return index < 0 ? null : points[index];
     }

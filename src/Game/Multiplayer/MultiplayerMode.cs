@@ -7,7 +7,7 @@ namespace Dentworks.Game.Multiplayer;
 /// <summary>
 /// The objects of an online map run, made from one template while the map loads: the single-player set
 /// around the online car container, the copies of the other players' cars, the destroyed-object registry,
-/// the chat, the death screen and the connection watcher.
+/// the chat, the room's name, the death screen and the connection watcher.
 /// </summary>
 public static class MultiplayerMode
 {
@@ -23,6 +23,7 @@ public static class MultiplayerMode
         registry.SetActive(true);
         var canvas = UiFactory.Canvas("OnlineCanvas", 30, root.Transform);
         MultiplayerChat.Build(canvas.Transform);
+        RoomView.Build(canvas.Transform);
         MultiplayerDeathScreen.Build(canvas.Transform);
         MultiplayerInternetStatus.Build(canvas.Transform);
         return root;

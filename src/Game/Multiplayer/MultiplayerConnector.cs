@@ -102,7 +102,7 @@ public sealed class MultiplayerConnector : SceneSingleton<MultiplayerConnector>
     {
         SelectedSceneName = mapName;
         SelectedRoomName = roomName;
-        if (GameScenes.FreeRoamMaps.Contains(mapName) || GameScenes.GarageMaps.Contains(mapName)) _mapToLoad = mapName;
+        _mapToLoad = mapName;
     }
 
     /// <summary>Joins a listed room by name, to play its map.</summary>
@@ -144,6 +144,12 @@ public sealed class MultiplayerConnector : SceneSingleton<MultiplayerConnector>
     private void OnJoinedRoom()
     {
         if (_mapToLoad.Length == 0) _mapToLoad = SelectedSceneName;
+        // A room names its map; one this build does not have cannot be played (and must not hold the queue).
+        if (!GameScenes.GarageMaps.Contains(_mapToLoad))
+        {
+            OnFailedToConnect(true, $"the room's map '{_mapToLoad}' is not one of this game's");
+            return;
+        }
         EnterRoomMap(_mapToLoad, restart: false);
     }
 

@@ -98,7 +98,9 @@ public sealed class NetCarView : Behaviour, ICarNetworkView
         if (_pendingHealth is { } health && GetComponent<CarHealth>() is { } carHealth)
         {
             _pendingHealth = null;
-            carHealth.UpdateHealthForClients(health);
+            // Another client's number: kept within what this car can hold.
+            var max = carHealth.OriginalCarHp;
+            carHealth.UpdateHealthForClients(max > 0f ? Math.Clamp(health, 0f, max) : Math.Max(health, 0f));
         }
     }
 

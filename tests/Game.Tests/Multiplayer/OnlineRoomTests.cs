@@ -64,6 +64,22 @@ public sealed class OnlineRoomTests
         Assert.All(others, o => Assert.Contains(o.Events, e => e.Code == MultiplayerSyncExistenceScript.RequestDestroyedEvent));
         Assert.All(others, o => Assert.Contains(o.Events, e => e.Code == CarHealth.HealthRequestEvent));
 
+        // Hostile numbers and objects from a player: health stays within the car's range, and a networked
+        // object that is not one of the game's vehicles is not created.
+        var hostile = others[4];
+        var hostileCopy = rig.RemoteCars.Single(v => v.NetObject == FindCopy(rig, hostile)).GetComponent<CarHealth>()!;
+        hostile.Net.Rpc(hostile.Car, nameof(CarHealth.UpdateHealthForClients), 1e9f);
+        rig.Require(() => hostileCopy.CarHp == hostileCopy.OriginalCarHp, "the capped health");
+        hostile.Net.Rpc(hostile.Car, nameof(CarHealth.UpdateHealthForClients), -5f);
+        rig.Require(() => hostileCopy.IsCarWrecked(), "the wreck at the floor of the range");
+        Assert.Equal(0f, hostileCopy.CarHp);
+        var barrels = GameObject.FindObjectsOfType<Dentworks.Game.World.Destruction.ExplodeBarrel>().Count;
+        Assert.True(Engine.Resources.Exists(Dentworks.Game.World.Destruction.DestructibleBuilder.BarrelTemplatePath));
+        Assert.NotNull(hostile.Net.Instantiate(Dentworks.Game.World.Destruction.DestructibleBuilder.BarrelTemplatePath, new Vector3(100, 1, 4), Quaternion.Identity));
+        rig.Run(0.5f);
+        Assert.Equal(barrels, GameObject.FindObjectsOfType<Dentworks.Game.World.Destruction.ExplodeBarrel>().Count);
+        Assert.Equal(7, rig.RemoteCars.Count());
+
         // Moving: a player's new pose shows, interpolated, on the game.
         var mover = others[0];
         mover.Net.FindObject(mover.Car.ViewId)!.SetPose(new Vector3(60, 0.6f, 30), OnlineRoomRig.Yaw(0), Vector3.Zero, Vector3.Zero);

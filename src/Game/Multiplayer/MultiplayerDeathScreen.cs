@@ -76,6 +76,12 @@ public sealed class MultiplayerDeathScreen : SceneSingleton<MultiplayerDeathScre
 
     public void HideScreen() => screen?.SetActive(false);
 
+    // Opened with the pause panel, it goes with it however the pause is left.
+    protected override void Update()
+    {
+        if (IsShown && !MultiplayerDeath.isDead && PausePanel.Instance is { IsOpen: false }) HideScreen();
+    }
+
     public void RespawnButton()
     {
         MultiplayerDeath.isDead = false;

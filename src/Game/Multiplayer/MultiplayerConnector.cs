@@ -49,6 +49,8 @@ public sealed class MultiplayerConnector : SceneSingleton<MultiplayerConnector>
 
     protected override void OnDisable()
     {
+        // The list shows again only once the lobby is joined again.
+        browseRoomsPanel?.SetActive(false);
         if (_client == null) return;
         _client.Connected -= OnConnectedToMaster;
         _client.JoinedLobby -= OnJoinedLobby;

@@ -146,6 +146,36 @@ public sealed class OnlineRoomTests
         Assert.True(MultiplayerSyncExistenceScript.Instance!.isSynced);
     }
 
+    [Fact]
+    public void Leaving_the_lobby_shows_no_error_and_a_reconnect_that_cannot_reach_the_server_gives_up_for_the_map()
+    {
+        using var rig = new OnlineRoomRig();
+        rig.Click(OnlineLobbyScreen.OpenButtonName);
+        rig.Require(() => rig.Client.InLobby, "the lobby");
+        rig.Click("OnlineExitButton");
+        rig.Require(() => !rig.Client.IsConnected, "the disconnect");
+        rig.Run(0.5f);
+        Assert.False(Monetization.NoInternetPopup.Instance?.IsShown ?? false);
+
+        rig.Require(() => rig.T.Host.Ui.Click(OnlineLobbyScreen.OpenButtonName), "the lobby button again");
+        rig.Require(() => rig.Client.InLobby, "the lobby again");
+        rig.Require(() => rig.T.Host.Ui.Click("online-map:" + GameScenes.NewFreeMode), "the map buttons");
+        rig.Require(() => LoaderRig.IsReadyIn(rig.T, GameScenes.NewFreeMode) && rig.OwnCar != null, "the new room map", 30);
+        Assert.StartsWith("[DEVELOP]-", rig.Client.CurrentRoom!.Name);
+
+        rig.Server.Stop();
+        rig.Client.Disconnect();
+        var watcher = MultiplayerInternetStatus.Instance!;
+        var gaveUp = 0;
+        watcher.onCantReconnect += () => gaveUp++;
+        rig.Require(() => rig.T.Host.Ui.Click("OnlineReconnectButton"), "the reconnect button");
+        rig.Require(() => watcher.GaveUp, "giving up", 15);
+        Assert.Equal(1, gaveUp);
+        Assert.False(watcher.reconnectButton!.ActiveSelf);
+        Assert.True(watcher.noInternetPanel!.ActiveSelf);
+        Assert.False(rig.T.Host.Ui.Click("OnlineReconnectButton"));
+    }
+
     private static Other[] SevenPlayersInTheRoom(OnlineRoomRig rig)
     {
         var others = new List<Other>();

@@ -26,6 +26,16 @@ public sealed class DesktopServices : IDisposable
         var settingsPath = Path.Combine(configDir, "settings.json");
         ServiceSettings.Load(settingsPath);
         VersionChecker.ServerSettings = NetSettings.Load(settingsPath, message => Log.Warning(message));
+        // The lobby asks the version check; a check that could not reach the server is asked again and counts as pending meanwhile.
+        Game.Multiplayer.VersionGate.Status = () =>
+        {
+            VersionChecker.Instance?.RetryIfFailed();
+            return VersionChecker.LastFetchFailed || !VersionChecker.FetchCompleted
+                ? Game.Multiplayer.VersionGate.VersionStatus.Pending
+                : (Game.Multiplayer.VersionGate.VersionStatus)(int)VersionChecker.CurrentVeriosnStatus;
+        };
+        Game.Multiplayer.VersionGate.CurrentVersionMask = () => VersionChecker.CurrentVersionMask;
+        Game.Multiplayer.VersionGate.CompatibleVersionMask = () => VersionChecker.CompatibleCurrentVersionMask;
         GameServices.Now = ScriptClock.Now;
         GameServices.Analytics = new JsonLinesAnalytics(AnalyticsPath(dataDir), utcNow: ScriptClock.UtcNow);
         GameServices.Notifications = new LocalNotificationSchedule(Path.Combine(dataDir, "notifications.json"), ScriptClock.UtcNow);

@@ -89,6 +89,7 @@ catch (DisplayUnavailableException e)
 }
 finally
 {
+    Dentworks.Game.Multiplayer.OnlineSession.Reset();
     Prefs.Save();
     Log.CloseFile();
 }

@@ -44,7 +44,7 @@ public static class ScriptParser
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var name = parts[0];
-            if (!Arity.TryGetValue(name, out var arity)) throw new ScriptException(i + 1, $"unknown command '{name}'");
+            if (!Arity.TryGetValue(name, out var arity) && !OnlineScript.Arity.TryGetValue(name, out arity)) throw new ScriptException(i + 1, $"unknown command '{name}'");
             var args = parts.Skip(1).ToList();
             if (args.Count < arity.Min || args.Count > arity.Max)
                 throw new ScriptException(i + 1, $"'{name}' takes {Describe(arity)} argument(s), got {args.Count}");

@@ -198,7 +198,8 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                 GarageScript.UnlockCar(c, Unquote(c));
                 break;
             default:
-                throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
+                if (!await OnlineScript.TryRun(c)) throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
+                break;
         }
     }
 

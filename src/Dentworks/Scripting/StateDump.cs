@@ -103,6 +103,7 @@ public static class StateDump
         MissionDump.Write(json);
         ServicesDump.Write(json);
         GarageScript.WriteGarage(json);
+        OnlineScript.Write(json);
         json.WriteEndObject();
     }
 

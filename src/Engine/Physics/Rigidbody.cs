@@ -173,7 +173,7 @@ public sealed partial class Rigidbody : Component, ILiveComponent, ICloneAware
         }
     }
 
-    /// <summary>Linear velocity of the centre of mass, m/s.</summary>
+    /// <summary>Linear velocity of the centre of mass, m/s. A kinematic body keeps moving at it until told otherwise.</summary>
     public Vector3 Velocity
     {
         get => Body != null ? Body.Velocity : _velocity;

@@ -45,6 +45,8 @@ public static class GameContent
             host.Resources.RegisterTemplate(BotHPSlider.TemplatePath, BotCanvasTemplate.Build);
         if (!host.Resources.Exists(SinglePlayerMode.TemplatePath))
             host.Resources.RegisterTemplate(SinglePlayerMode.TemplatePath, SinglePlayerMode.Build);
+        if (!host.Resources.Exists(Multiplayer.MultiplayerMode.TemplatePath))
+            host.Resources.RegisterTemplate(Multiplayer.MultiplayerMode.TemplatePath, Multiplayer.MultiplayerMode.Build);
         EffectTemplates.Register(host.Resources);
         CheckPointTemplates.Register(host.Resources);
     }

@@ -184,6 +184,7 @@ public static class GarageScene
             b.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 300, 0), new Vector2(270, 72));
         }
         mainView.firstSelected = menu.Transform.Children.First().GameObject;
+        Multiplayer.OnlineLobbyScreen.BuildWithButton(menuRoot.Transform, main.Transform);
 
         var spinnerHost = new GameObject("QuickLoaderPopup", canvas.Transform);
         spinnerHost.AddComponent<RectNode>().Stretch();

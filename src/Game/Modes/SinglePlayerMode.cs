@@ -17,13 +17,16 @@ public static class SinglePlayerMode
 {
     public const string TemplatePath = "Modes/SinglePlayer";
 
-    public static GameObject Build()
+    public static GameObject Build() => Build("SinglePlayerMode", go => go.AddComponent<CarContainer>());
+
+    /// <summary>The objects of a map run around the car container <paramref name="addContainer"/> puts on its object (online brings its own).</summary>
+    public static GameObject Build(string name, Func<GameObject, CarContainer> addContainer)
     {
-        var root = new GameObject("SinglePlayerMode");
+        var root = new GameObject(name);
         // Free driving pays: the player's car counts combos.
         var container = new GameObject("CarContainer", root.Transform);
         container.SetActive(false);
-        container.AddComponent<CarContainer>().AddScoreCounter = true;
+        addContainer(container).AddScoreCounter = true;
         container.SetActive(true);
 
         var rig = new GameObject("DrivingCamera", root.Transform);
@@ -43,7 +46,7 @@ public static class SinglePlayerMode
         return root;
     }
 
-    /// <summary>The mode setter of a free-roam map: the single-player objects, placed at the map's origin.</summary>
+    /// <summary>The mode setter of a free-roam map: the single-player or online objects, placed at the map's origin.</summary>
     public static GameModeSetter AddModeSetter(Transform parent)
     {
         var go = new GameObject("GameModeSetter", parent);
@@ -51,6 +54,11 @@ public static class SinglePlayerMode
         setter.singlePlayerSpawnTemplates.Add(new ModeSpawnTemplates
         {
             templatePath = TemplatePath,
+            positionAndRotation = new AbstractWorldInstanciater.WorldPositionAndRotation(Vector3.Zero, Quaternion.Identity, Vector3.One),
+        });
+        setter.multiplayerPlayerSpawnTemplates.Add(new ModeSpawnTemplates
+        {
+            templatePath = Multiplayer.MultiplayerMode.TemplatePath,
             positionAndRotation = new AbstractWorldInstanciater.WorldPositionAndRotation(Vector3.Zero, Quaternion.Identity, Vector3.One),
         });
         return setter;

@@ -76,9 +76,24 @@ public sealed class VersionChecker : SceneSingleton<VersionChecker>
         return mask.Length > 0 && version.StartsWith(mask, StringComparison.Ordinal);
     }
 
+    /// <summary>The last fetch found no server (or a failing one), as opposed to an answer that refused this version.</summary>
+    public static bool LastFetchFailed { get; private set; }
+
+    /// <summary>
+    /// Asks the server again when the last fetch could not reach it, so a server started after the game still
+    /// opens online play; the answer arrives a few frames later.
+    /// </summary>
+    public void RetryIfFailed()
+    {
+        if (!FetchCompleted || !LastFetchFailed || _client == null) return;
+        FetchCompleted = false;
+        _client.FetchConfigs(ApplyRemoteSettings);
+    }
+
     public void ApplyRemoteSettings(RemoteRequestResult response)
     {
         FetchCompleted = true;
+        LastFetchFailed = !response.Succeeded;
         if (!response.Succeeded)
         {
             Log.Warning($"[VersionChecker] the configuration could not be fetched ({response.Error}); online play is closed");

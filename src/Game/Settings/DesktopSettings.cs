@@ -20,6 +20,9 @@ public static class DesktopSettings
 
     public static event Action? Changed;
 
+    /// <summary>The settings file, once loaded; it also says where the online server is (its "server" object).</summary>
+    public static string? FilePath => _path;
+
     public static WindowMode WindowMode => _state.WindowMode == "borderless" ? WindowMode.Borderless : WindowMode.Windowed;
     public static int ResolutionScale => _state.ResolutionScale;
     public static int FrameRateCap => _state.FrameRateCap;

@@ -35,6 +35,16 @@ public class CarContainer : SceneSingleton<CarContainer>
 
     public VehicleController? GetCurrCarController() => _currCarController;
 
+    /// <summary>The start points of this container's mode, as the map lists them.</summary>
+    protected IReadOnlyList<Transform> SpawnPositions => _spawnPositions;
+
+    /// <summary>Takes <paramref name="controller"/> as the container's car (a derived container makes it its own way).</summary>
+    protected void SetCurrentCar(VehicleController controller)
+    {
+        _currCarController = controller;
+        _currCar = controller.GameObject;
+    }
+
     /// <summary>Runs the callback now when the car exists, else once it arrives.</summary>
     public static void AddOnSpawnCallback(Action? callback)
     {

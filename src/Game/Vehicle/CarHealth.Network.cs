@@ -10,7 +10,7 @@ public partial class CarHealth
     private ICarNetworkView? _view;
 
     /// <summary>Another player's car on this client: its health only changes through the owner's messages.</summary>
-    private bool IsRemoteCopy => _isMultiplayer && _view is { IsMine: false };
+    public bool IsRemoteCopy => _isMultiplayer && _view is { IsMine: false };
 
     private bool IsOnlineOwner => _isMultiplayer && _view is { IsMine: true };
 

@@ -174,13 +174,18 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         if (_CarHealth is { IsDestroyed: true }) _CarHealth = null;
         _CarHealth ??= GetComponent<CarHealth>();
         var hitPointsBefore = _CarHealth?.CarHp ?? 0f;
-        if (otherCar != null)
+        // Online, each car's hit points are decided on its owner's client: a copy of another player's car
+        // only dents here, and the car it met takes its own hit there.
+        var decidesHitPoints = _CarHealth is not { IsRemoteCopy: true };
+        if (decidesHitPoints && otherCar != null)
         {
-            var (self, other) = CrashDamage.TwoCars(m, speed, otherCar.SpeedKmh, isPlayer, otherCar.GameObject.CompareTag("Player"));
+            // An online copy of another player's car does not drive here: its speed is the one it is moved at.
+            var otherSpeed = otherCar.Body is { IsKinematic: true } moved ? moved.Velocity.Length() * 3.6f : otherCar.SpeedKmh;
+            var (self, other) = CrashDamage.TwoCars(m, speed, otherSpeed, isPlayer, otherCar.GameObject.CompareTag("Player"));
             _CarHealth?.DamageCar(self);
             otherCar.GetComponent<CarHealth>()?.DamageCar(other);
         }
-        else
+        else if (decidesHitPoints)
         {
             _CarHealth?.DamageCar(CrashDamage.SingleCar(m, isPlayer));
         }

@@ -172,11 +172,7 @@ public sealed class BodyMotionTests
     public void A_kinematic_body_ignores_gravity_follows_MovePosition_and_pushes_a_dynamic_box()
     {
         using var t = new TestHost();
-        PhysicsScene.GroundBox();
-        var pusher = PhysicsScene.Box(new Vector3(-3, 0.6f, 0), size: 1.2f, name: "Pusher");
-        pusher.IsKinematic = true;
-        var box = PhysicsScene.Box(new Vector3(0, 0.5f, 0));
-        t.Advance(0.5f);
+        var (pusher, box) = KinematicPusherBehindBox(t);
         Assert.Equal(0.6f, pusher.Transform.Position.Y, 1e-4f);
 
         for (var i = 0; i < 120; i++)
@@ -188,6 +184,40 @@ public sealed class BodyMotionTests
         Assert.Equal(3f, pusher.Transform.Position.X, 0.02f);
         Assert.True(box.Transform.Position.X > 1.5f, $"the box was pushed ahead, at {box.Transform.Position}");
         Assert.True(pusher.Velocity.X > 2f, "a driven kinematic body reports its velocity");
+    }
+
+    /// <summary>A kinematic 1.2 m box 3 m behind a resting dynamic box on the ground, half a second settled.</summary>
+    private static (Rigidbody Pusher, Rigidbody Box) KinematicPusherBehindBox(TestHost t)
+    {
+        PhysicsScene.GroundBox();
+        var pusher = PhysicsScene.Box(new Vector3(-3, 0.6f, 0), size: 1.2f, name: "Pusher");
+        pusher.IsKinematic = true;
+        var box = PhysicsScene.Box(new Vector3(0, 0.5f, 0));
+        t.Advance(0.5f);
+        return (pusher, box);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 3f)]
+    [InlineData(true, 28f)]
+    public void A_kinematic_body_moving_at_a_set_velocity_pushes_a_box_awake_or_asleep(bool asleep, float speed)
+    {
+        using var t = new TestHost();
+        var (pusher, box) = KinematicPusherBehindBox(t);
+        if (asleep) box.Sleep();
+        t.Tick();
+
+        var pushed = 0f;
+        for (var i = 0; i < 120 && pusher.Transform.Position.X < 3f; i++)
+        {
+            pusher.Velocity = new Vector3(speed, 0, 0);
+            t.Tick();
+            pushed = MathF.Max(pushed, box.Velocity.X);
+        }
+
+        Assert.True(pushed > speed * 0.5f, $"the box never moved at the pusher's speed (fastest {pushed})");
+        Assert.True(box.Transform.Position.X > 1.5f, $"the box was pushed ahead, at {box.Transform.Position}");
     }
 
     [Fact]

@@ -41,8 +41,10 @@ public sealed class ReproducibleRunTests(DisplayFixture fixture)
                 Assert.True(results[i].ExitCode == 0, $"run {i}: exit {results[i].ExitCode}: {results[i].StdErr}\n{Crash}\n{runs[i].ReadLog()}");
 
             var dumps = runs.Select(run => JsonNode.Parse(File.ReadAllText(run.PathOf("end.json")))!.AsObject()).ToList();
-            // Frame timings are the machine's; everything the game decided must match.
-            foreach (var dump in dumps) dump.Remove("frames");
+            // Frame timings, the run's own files and the wall clock's calendar are the machine's; everything the game decided must match.
+            foreach (var dump in dumps)
+                foreach (var machine in new[] { "frames", "analyticsFile", "daily", "notifications" })
+                    dump.Remove(machine);
             var car = dumps[0]["vehicles"]!.AsArray().Single()!;
             Assert.True(car["meshDamage"]!.GetValue<float>() > 0.1f, "the car did not reach the wall, so the runs prove little");
             Assert.Equal(dumps[0].ToJsonString(), dumps[1].ToJsonString());

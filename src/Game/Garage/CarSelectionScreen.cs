@@ -75,8 +75,8 @@ internal static class CarSelectionScreen
         list.contentPanel = content;
         list.garageCarSelectPanel = panel;
         list.comingSoonPanel = comingSoon;
-        var newCars = GameContent.NewCars.CarsWithOpenStatusList.Select(c => c.carName).ToHashSet(StringComparer.Ordinal);
-        for (var i = 0; i < cars.Count; i++) BuildTile(content.Transform, cars[i], i, newCars.Contains(cars[i].CarName));
+        // The cars the new-cars popup announces carry the flare until the player owns or taps them.
+        for (var i = 0; i < cars.Count; i++) BuildTile(content.Transform, cars[i], i, NewCarsFlags.IsNew(cars[i].CarName));
 
         foreach (var (name, sign, anchor) in new[] { ("carsScrollLeft", -1f, MiddleLeft), ("carsScrollRight", 1f, MiddleRight) })
         {

@@ -17,7 +17,8 @@ namespace Dentworks.Game.Garage;
 /// </summary>
 public static class GarageCars
 {
-    public static void Build(GarageCarSelection selection, GameObject camera, Transform canvas, Transform mainScreen, ComingSoonPanel? comingSoon)
+    /// <summary>Builds the screens and returns the car screen, which the main menu's Garage button opens.</summary>
+    public static UIViewData Build(GarageCarSelection selection, GameObject camera, Transform canvas, Transform mainScreen, ComingSoonPanel? comingSoon)
     {
         var menuRoot = mainScreen.Parent ?? canvas;
         var garageStatus = new BoolEventSender();
@@ -55,6 +56,7 @@ public static class GarageCars
         }
         BuildTestDriveBanner(canvas, mainScreen, cars.Panel);
         BuildRimShowcase();
+        return cars.Screen;
     }
 
     /// <summary>The priciest rim turning on the workbench: the rim shop's shop window.</summary>

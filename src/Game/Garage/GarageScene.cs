@@ -34,7 +34,8 @@ public static class GarageScene
         stand.carNameText = ui.CarName;
         GarageHub.Build(new GarageHub.Parts(ui.Canvas, ui.Menu, ui.MainMenu, ui.Settings, ui.Profile, pivot.Parent?.GetComponent<Turntable>()));
         Services.DailyRewardShowButtonHandler.Build(ui.MainScreen, new Vector2(24, 40));
-        GarageCars.Build(stand, camera, ui.Canvas, ui.MainScreen, null);
+        var carScreen = GarageCars.Build(stand, camera, ui.Canvas, ui.MainScreen, null);
+        if (GameObject.FindObjectOfType<MainScreen>(includeInactive: true) is { } menu) menu.garageScreen = carScreen;
         new GameObject("RewardAndRateUsInitializer").AddComponent<RewardAndRateUsInitializer>();
     }
 

@@ -29,6 +29,8 @@ public static class MapBuilder
         BuildingBuilder.Build(c);
         PropBuilder.Build(c);
         DestructibleBuilder.Build(c);
+        MoverBuilder.Build(c);
+        if (data.RampJump != null) Modes.Ramp.RampJumpMode.Build(data.RampJump, c);
         c.Geometry.Flush();
         HexagonPadBuilder.Build(c);
 
@@ -39,7 +41,7 @@ public static class MapBuilder
         SinglePlayerMode.AddModeSetter(root.Transform);
         if (data.CrashTest != null) CrashTestTrack.Build(data.CrashTest, root.Transform);
         if (data.Derby) DerbyMode.Build(root.Transform);
-        new GameObject(CoinsGroup);
+        Modes.Coins.CoinsBuilder.Build(new GameObject(CoinsGroup), Modes.Coins.CoinsFile.Load(Content.GameContent.AssetsDirectory, data.Name));
         new GameObject(MissionsGroup);
         return root;
     }

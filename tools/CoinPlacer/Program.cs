@@ -11,8 +11,8 @@ using Dentworks.Game.World;
 // to be within a car's reach of the built map, exactly as many as the map's total. Writes assets/maps/coins/NAME.json.
 // Usage: dotnet run --project tools/CoinPlacer -- ASSETS_DIR [MAP...]
 var assets = args.Length > 0 ? args[0] : "assets";
-var maps = args.Length > 1 ? args[1..] : ["NEWFREEMODE", "FREEMODE_INDUSTRIAL", "CRASHARENA1"];
-Log.Enabled = false;
+var maps = args.Length > 1 && args[1] != "--log" ? args[1..].Where(a => a != "--log").ToArray() : ["NEWFREEMODE", "FREEMODE_INDUSTRIAL", "CRASHARENA1"];
+Log.Enabled = args.Contains("--log");
 foreach (var map in maps)
 {
     var total = GameData.GetTotalCoinsOnMap(map);

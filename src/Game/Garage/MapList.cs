@@ -17,7 +17,7 @@ public static class MapList
 
     public static void Build(Transform canvas)
     {
-        var sections = new[] { ("free_roam", GameScenes.FreeRoamMaps), ("crash_tests", GameScenes.CrashTestMaps), ("derby_arenas", GameScenes.DerbyArenas) }
+        var sections = new[] { ("free_roam", GameScenes.FreeRoamMaps), ("crash_tests", GameScenes.CrashTestMaps), ("derby_arenas", GameScenes.DerbyArenas), ("ramp_jumps", GameScenes.RampJumpMaps) }
             .Select(s => (Title: s.Item1, Maps: s.Item2.Where(SceneManager.Exists).ToList()))
             .Where(s => s.Maps.Count > 0)
             .ToList();

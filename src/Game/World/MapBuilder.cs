@@ -126,5 +126,9 @@ public static class MapBuilder
         camera.FieldOfView = data.FieldOfView;
         camera.NearClip = 1f;
         camera.FarClip = 2500f;
+        // Aids for looking over the map from this camera (the script's map view): off while driving.
+        go.AddComponent<Animators.FlyCamera>().Enabled = false;
+        go.AddComponent<Animators.Screenshot>().Enabled = false;
+        go.AddComponent<Animators.CameraFollow>();
     }
 }

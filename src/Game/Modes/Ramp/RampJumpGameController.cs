@@ -21,7 +21,8 @@ namespace Dentworks.Game.Modes.Ramp;
 public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGameController>, IRampJumpController
 {
     public const float DownForce = 15000f;
-    public const float LaunchTorque = 200f;
+    /// <summary>Pitch rate (rad/s, nose down) the launch adds: an impulse of a few hundred N·m·s would hardly turn a car of a tonne or more.</summary>
+    public const float LaunchTumble = 2.2f;
     public const float LaunchDrag = 0.1f;
     public const float DragStep = 0.02f;
     public const float LaunchCameraDistance = 15f;
@@ -175,8 +176,11 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
             body.Constraints = RigidbodyConstraints.None;
             body.AngularDrag = LaunchDrag;
             body.Drag = LaunchDrag;
-            body.AddTorque(car.Transform.Right * LaunchTorque, ForceMode.Impulse);
+            body.AddTorque(car.Transform.Right * LaunchTumble, ForceMode.VelocityChange);
         }
+        // The controller's mid-air steadying would level the car out of its tumble.
+        car.AirLeveling = 0f;
+        car.AirDamping = 0f;
         if (playerCamera != null)
         {
             playerCamera.Distance = LaunchCameraDistance;

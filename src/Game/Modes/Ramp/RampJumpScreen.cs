@@ -118,12 +118,12 @@ public static class RampJumpScreen
 
         var offer = UiFactory.Button(box, DoubleButton, Localization.Get("double_reward"), new Vector2(440, 64), UiTheme.Money.WithAlpha(0.9f), 24);
         offer.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y + 8), new Vector2(440, 64));
-        var caption = offer.GameObject.GetComponentInChildren<Text>()!;
+        var caption = offer.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.Color = UiTheme.Backdrop;
         caption.BestFit = false;
         caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(420, 30));
-        controller.DoubledMoneyText = Doubled(offer.Transform, "DoubledMoney", -100);
-        controller.DoubledSPText = Doubled(offer.Transform, "DoubledSP", 100);
+        controller.DoubledMoneyText = Doubled(offer.Transform, "DoubledMoney", "$", -100);
+        controller.DoubledSPText = Doubled(offer.Transform, "DoubledSP", Localization.Get("xp"), 100);
         offer.Clicked += controller.DoubleReward;
         controller.DoubleRewardButton = offer.GameObject;
         var done = UiFactory.Label(box, "RampJumpDoubled", Localization.Get("reward_doubled"), 28, UiTheme.Money, bold: true);
@@ -145,10 +145,12 @@ public static class RampJumpScreen
         controller.FinishWindow = window;
     }
 
-    private static Text Doubled(Transform button, string name, float x)
+    private static Text Doubled(Transform button, string name, string sign, float x)
     {
-        var value = UiFactory.Label(button, name + "Text", "", 20, UiTheme.Backdrop, bold: true);
-        value.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 34), new Vector2(180, 26));
+        var label = UiFactory.Label(button, name + "Sign", sign, 18, UiTheme.Backdrop.WithAlpha(0.7f), TextAlign.Right, bold: true);
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x - 46, 34), new Vector2(80, 26));
+        var value = UiFactory.Label(button, name + "Text", "", 20, UiTheme.Backdrop, TextAlign.Left, bold: true);
+        value.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x + 44, 34), new Vector2(100, 26));
         return value;
     }
 }

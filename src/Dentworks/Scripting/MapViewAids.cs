@@ -1,0 +1,20 @@
+using Dentworks.Engine;
+using Dentworks.Game.World.Animators;
+
+namespace Dentworks.Scripting;
+
+/// <summary>
+/// The overview camera's aids in the script's map view: "car" keeps it turned to the player's car, "fly" lets
+/// the keys and pointer fly it (Space saves a picture); "on" and "off" leave it where the map put it.
+/// </summary>
+public static class MapViewAids
+{
+    public static void Set(string mode)
+    {
+        var camera = GameObject.Find("MapCamera");
+        if (camera == null) return;
+        if (camera.GetComponent<CameraFollow>() is { } follow) follow.target = mode == "car" ? Vehicles.VehicleRegistry.PlayerVehicle?.Transform : null;
+        if (camera.GetComponent<FlyCamera>() is { } fly) fly.Enabled = mode == "fly";
+        if (camera.GetComponent<Screenshot>() is { } shot) shot.Enabled = mode == "fly";
+    }
+}

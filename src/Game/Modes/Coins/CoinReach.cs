@@ -12,7 +12,8 @@ namespace Dentworks.Game.Modes.Coins;
 /// </summary>
 public static class CoinReach
 {
-    public const float Clearance = 0.7f;
+    /// <summary>Room around a coin free of solid pieces, so a car's nose can get to it.</summary>
+    public const float Clearance = 1.2f;
     public const float MinAbove = 0.6f;
     public const float MaxAbove = 2.4f;
     public const float MaxAboveJump = 3.5f;
@@ -34,7 +35,8 @@ public static class CoinReach
         if (MathF.Abs(coin.X) > half.X || MathF.Abs(coin.Z) > half.Y) return "off the solid ground";
         foreach (var w in map.Water)
             if (MathF.Abs(coin.X - w.Center.X) < w.Size.X / 2 + Margin && MathF.Abs(coin.Z - w.Center.Y) < w.Size.Y / 2 + Margin) return "over water";
-        foreach (var c in Physics.OverlapSphere(coin, Clearance))
+        // The coin itself, and the room above the ground around it where a car's body passes.
+        foreach (var c in Physics.OverlapSphere(coin, 0.7f).Concat(Physics.OverlapSphere(coin + Vector3.UnitY * (Clearance - 0.4f), Clearance)))
             if (c.AttachedRigidbody is null or { IsKinematic: true }) return $"inside {c.GameObject.Name}";
         if (SurfaceUnder(coin + Vector3.UnitY * 0.01f) is not { } ground) return "no surface under it";
         var above = ground.Distance;

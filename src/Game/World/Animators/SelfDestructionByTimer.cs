@@ -7,5 +7,13 @@ public sealed class SelfDestructionByTimer : Behaviour
 {
     public float AutoDestrTime = 5f;
 
-    protected override void OnEnable() => Invoke(() => GameObject.Destroy(GameObject), AutoDestrTime);
+    private float _enabledAt;
+
+    protected override void OnEnable() => _enabledAt = Time.GameTime;
+
+    // Checked each frame rather than scheduled, so a time set just after the object was made still counts.
+    protected override void Update()
+    {
+        if (Time.GameTime - _enabledAt >= AutoDestrTime) GameObject.Destroy(GameObject);
+    }
 }

@@ -17,6 +17,8 @@ public sealed class lightBlink : Behaviour
 
     private IEnumerator Blink()
     {
+        // The lights are listed after the component is added: start with the next frame.
+        yield return null;
         while (true)
         {
             Show(on => alternateBlink ? on % 2 == 0 : true);

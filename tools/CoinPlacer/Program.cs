@@ -68,7 +68,9 @@ static List<Vector3> Place(MapData data, int total)
         var pose = MapPose.Ground(r.Position, r.Yaw);
         for (var s = 2f; s < r.Length + r.Top; s += 4f) Add(pose.TransformPoint(new Vector3(0, 0, s)), 1.1f);
     }
-    // Corners: of the yards and car parks, and behind the buildings.
+    Roads(24f);
+    // Corners: of the yards and car parks, and behind the buildings, for a fifth of the coins at most.
+    var cornerCap = chosen.Count + total / 5;
     foreach (var a in data.Areas.Where(a => a.Sides == 0))
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a.Yaw * MathUtil.Deg2Rad);
@@ -76,7 +78,7 @@ static List<Vector3> Place(MapData data, int total)
         {
             var local = new Vector3(sx * (a.Size.X / 2 - 4), 0, sz * (a.Size.Y / 2 - 4));
             var p = Vector3.Transform(local, q) + new Vector3(a.Center.X, 0, a.Center.Y);
-            Add(p, 1.0f, 10f);
+            if (chosen.Count < cornerCap) Add(p, 1.0f, 10f);
         }
     }
     foreach (var b in data.Buildings)
@@ -85,11 +87,21 @@ static List<Vector3> Place(MapData data, int total)
         foreach (var (sx, sz) in new[] { (1, 1), (-1, 1), (1, -1), (-1, -1) })
         {
             var local = new Vector3(sx * (b.Size.X / 2 + 3.5f), 0, sz * (b.Size.Z / 2 + 3.5f));
-            Add(Vector3.Transform(local, q) + new Vector3(b.Position.X, 0, b.Position.Y), 1.0f, 10f);
+            if (chosen.Count < cornerCap) Add(Vector3.Transform(local, q) + new Vector3(b.Position.X, 0, b.Position.Y), 1.0f, 10f);
         }
     }
-    // Along the roads, weaving between the lanes; then open ground, coarse to fine until the total is reached.
-    foreach (var spacing in new[] { 24f, 16f, 11f })
+    Roads(16f);
+    Roads(11f);
+    // Then open ground, coarse to fine until the total is reached.
+    foreach (var step in new[] { 40f, 28f, 20f, 14f })
+        for (var x = -data.Ground.Size.X / 2 + step / 2; x < data.Ground.Size.X / 2; x += step)
+            for (var z = -data.Ground.Size.Y / 2 + step / 2; z < data.Ground.Size.Y / 2; z += step)
+                Add(new Vector3(x, 0, z), 1.0f, step * 0.6f);
+    return chosen;
+
+    // Along the roads, weaving between the lanes.
+    void Roads(float spacing)
+    {
         foreach (var road in data.Roads)
         {
             var points = road.Closed ? road.Points.Append(road.Points[0]).ToList() : road.Points;
@@ -108,11 +120,7 @@ static List<Vector3> Place(MapData data, int total)
                 }
             }
         }
-    foreach (var step in new[] { 40f, 28f, 20f, 14f })
-        for (var x = -data.Ground.Size.X / 2 + step / 2; x < data.Ground.Size.X / 2; x += step)
-            for (var z = -data.Ground.Size.Y / 2 + step / 2; z < data.Ground.Size.Y / 2; z += step)
-                Add(new Vector3(x, 0, z), 1.0f, step * 0.6f);
-    return chosen;
+    }
 
     void Add(Vector3 p, float lift, float gap = 5f) => TryAdd(new Vector2(p.X, p.Z), lift, gap);
 }

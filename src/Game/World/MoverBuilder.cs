@@ -53,6 +53,19 @@ public static class MoverBuilder
         }
     }
 
+    /// <summary>How far from its position a mover reaches over the ground, sweeping or swinging (0 for the ones up in the air).</summary>
+    public static float Reach(MapData.MoverData m) => m.Kind switch
+    {
+        "blade" => Or(m.Size.X, 14f) / 2 + 1f,
+        "hammer" => 6f,
+        "crane" => 3.6f,
+        "turbine" => 1.6f,
+        "billboard" => 0.6f,
+        "platform" => (m.Size == Vector3.Zero ? 8f : MathF.Max(m.Size.X, m.Size.Z)) * 0.71f + new Vector2(m.Travel.X, m.Travel.Z).Length(),
+        "lights" => 0.3f,
+        _ => 0f,
+    };
+
     private static float Or(float value, float fallback) => value > 0 ? value : fallback;
 
     private static MeshRenderer Draw(GameObject go, Mesh mesh, Material material, float cull = CullDistance)

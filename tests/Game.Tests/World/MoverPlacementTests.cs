@@ -12,18 +12,6 @@ public sealed class MoverPlacementTests
 {
     public static TheoryData<string> Maps => new(GameScenes.FreeRoamMaps.Concat(GameScenes.RampJumpMaps));
 
-    // How far from its position a mover reaches on the ground, sweeping or swinging.
-    private static float Reach(MapData.MoverData m) => m.Kind switch
-    {
-        "blade" => (m.Size.X > 0 ? m.Size.X : 14f) / 2 + 1f,
-        "hammer" => 6f,
-        "crane" => 3.6f,
-        "turbine" => 1.6f,
-        "billboard" => 0.6f,
-        "platform" => (m.Size == Vector3.Zero ? 8f : MathF.Max(m.Size.X, m.Size.Z)) * 0.71f + new Vector2(m.Travel.X, m.Travel.Z).Length(),
-        _ => 0f,
-    };
-
     [Theory]
     [MemberData(nameof(Maps))]
     public void Moving_things_keep_off_the_roads_the_start_points_and_the_coins(string map)
@@ -35,7 +23,7 @@ public sealed class MoverPlacementTests
         foreach (var m in data.Movers.Where(m => m.Kind != "clouds"))
         {
             var at = new Vector2(m.Position.X, m.Position.Z);
-            var reach = Reach(m);
+            var reach = MoverBuilder.Reach(m);
             // Lights stand beside the way; the others keep a lane's width more.
             var margin = m.Kind == "lights" ? 0.5f : 2f;
             var points = m.Kind == "lights" ? Enumerable.Range(0, 9).Select(k => at + new Vector2(m.Travel.X, m.Travel.Z) * (k / 8f)).ToList() : new List<Vector2> { at };

@@ -35,6 +35,9 @@ public static class CoinReach
         if (MathF.Abs(coin.X) > half.X || MathF.Abs(coin.Z) > half.Y) return "off the solid ground";
         foreach (var w in map.Water)
             if (MathF.Abs(coin.X - w.Center.X) < w.Size.X / 2 + Margin && MathF.Abs(coin.Z - w.Center.Y) < w.Size.Y / 2 + Margin) return "over water";
+        foreach (var m in map.Movers)
+            if (MoverBuilder.Reach(m) > 0 && Vector2.Distance(new Vector2(m.Position.X, m.Position.Z), new Vector2(coin.X, coin.Z)) < MoverBuilder.Reach(m) + 2f)
+                return $"in the way of a {m.Kind}";
         // The coin itself, and the room above the ground around it where a car's body passes.
         foreach (var c in Physics.OverlapSphere(coin, 0.7f).Concat(Physics.OverlapSphere(coin + Vector3.UnitY * (Clearance - 0.4f), Clearance)))
             if (c.AttachedRigidbody is null or { IsKinematic: true }) return $"inside {c.GameObject.Name}";

@@ -17,6 +17,7 @@ public static class CoinReach
     public const float MinAbove = 0.6f;
     public const float MaxAbove = 2.4f;
     public const float MaxAboveJump = 3.5f;
+    public const float StartClearance = 10f;
     private const float Margin = 3f;
 
     /// <summary>The solid surface under a point and its height, or null when there is none (off the map).</summary>
@@ -35,6 +36,9 @@ public static class CoinReach
         if (MathF.Abs(coin.X) > half.X || MathF.Abs(coin.Z) > half.Y) return "off the solid ground";
         foreach (var w in map.Water)
             if (MathF.Abs(coin.X - w.Center.X) < w.Size.X / 2 + Margin && MathF.Abs(coin.Z - w.Center.Y) < w.Size.Y / 2 + Margin) return "over water";
+        // A coin on a start point would be taken for nothing as the car arrives.
+        foreach (var start in map.Spawns.Player.Concat(map.Spawns.Bots).Concat(map.Spawns.Online))
+            if (Vector3.Distance(start.Position, coin) < StartClearance) return "on a start point";
         foreach (var m in map.Movers)
             if (MoverBuilder.Reach(m) > 0 && Vector2.Distance(new Vector2(m.Position.X, m.Position.Z), new Vector2(coin.X, coin.Z)) < MoverBuilder.Reach(m) + 2f)
                 return $"in the way of a {m.Kind}";

@@ -51,7 +51,7 @@ public static class CoinsBuilder
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var renderer = disc.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh ??= CoinMesh();
-        renderer.Material = _material ??= new Material("Coin") { Color = Gold, Emission = new Color(0.35f, 0.24f, 0.02f), Glossiness = 0.85f };
+        renderer.Material = _material ??= new Material("Coin") { Color = Color.White, Emission = new Color(0.22f, 0.15f, 0.02f), Glossiness = 0.9f };
         renderer.CastShadows = false;
         renderer.CullDistance = CullDistance;
         coin.pickupEffect = Sparkle(go.Transform);
@@ -61,9 +61,10 @@ public static class CoinsBuilder
     /// <summary>A thick disc with a raised rim on both faces, lying flat (its axis along y).</summary>
     private static Mesh CoinMesh()
     {
-        var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, 0.62f, 0.14f, 20);
-        b.AddCylinder(Vector3.Zero, 0.44f, 0.2f, 16);
+        var b = new MeshBuilder { CurrentColor = Color.FromHex("#D99A1E") };
+        b.AddCylinder(Vector3.Zero, 0.75f, 0.16f, 20);
+        b.CurrentColor = Color.FromHex("#FFE070");
+        b.AddCylinder(Vector3.Zero, 0.54f, 0.22f, 16);
         return b.ToMesh("Coin");
     }
 
@@ -92,10 +93,11 @@ public static class CoinsBuilder
     private static void BuildCounter(Transform parent)
     {
         var canvas = UiFactory.Canvas("CoinsCanvas", 24, parent);
-        var right = new Vector2(1, 0);
+        // Top, right of the combo box and clear of the camera button's key hint.
+        var top = new Vector2(0.5f, 0);
         var box = UiFactory.Panel(canvas.Transform, "CoinsProgress", UiTheme.Panel, 14);
         box.RaycastTarget = false;
-        box.Rect().Place(right, right, new Vector2(-18, 96), new Vector2(190, 52));
+        box.Rect().Place(top, new Vector2(0, 0), new Vector2(196, 18), new Vector2(190, 52));
         var icon = UiFactory.Panel(box.Transform, "CoinsIcon", Gold, 16);
         icon.RaycastTarget = false;
         icon.OutlineColor = Color.FromHex("#B8861B");

@@ -11,6 +11,9 @@ public static class MapViewAids
 {
     public static void Set(string mode)
     {
+        // A mode camera over the driving one (the ramp jump's) steps aside as well.
+        foreach (var modeCamera in GameObject.FindObjectsOfType<Vehicles.FollowCamera>())
+            if (modeCamera.GetComponent<Camera>() is { } view) view.Enabled = mode == "off";
         var camera = GameObject.Find("MapCamera");
         if (camera == null) return;
         if (camera.GetComponent<CameraFollow>() is { } follow) follow.target = mode == "car" ? Vehicles.VehicleRegistry.PlayerVehicle?.Transform : null;

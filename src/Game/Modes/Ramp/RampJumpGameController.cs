@@ -28,6 +28,7 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
     public const float LaunchCameraDistance = 15f;
     public const float LaunchHp = 10f;
     public const float RestSpeedKmh = 1f;
+    public const float LandingSettle = 0.3f;
     public const float ResultDelay = 6f;
     public const float StiffSpring = 1_000_000f;
     public const float ShortSuspension = 0.3f;
@@ -64,6 +65,8 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
     private float _spReward, _moneyReward;
     private float _bonus;
     private Coroutine? _routine;
+    private bool _flew;
+    private float _landedFor;
 
     public RampJumpState State { get; private set; } = RampJumpState.Waiting;
     public float LaunchSpeed => _launchSpeed;
@@ -151,6 +154,7 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
         if (!_gameIsStarted || car == null || car.IsDestroyed) return;
         if (speed != null) speed.Content = string.Format(CultureInfo.InvariantCulture, "{0:0} km/h", car.SpeedKmh);
         if (_launchPosition != Vector3.Zero) _distance = Vector3.Distance(car.Transform.Position, _launchPosition);
+        if (State == RampJumpState.Launched) EndFlightOnLanding();
         if (!car.CanControl && car.SpeedKmh < RestSpeedKmh) FinishGame();
     }
 
@@ -189,6 +193,24 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
         if (_carHealth != null) _carHealth.CarHp = LaunchHp;
         ShowPopup(_launchSpeed, ScoreCanvas.ScoreType.LaunchSpeed);
         _routine = StartCoroutine(DragIncrease());
+    }
+
+    // A car that comes down on its wheels touches nothing with its body, so nothing takes its controls away and
+    // the run would never end: once it has flown and been back on its wheels for a moment, the jump is over.
+    private void EndFlightOnLanding()
+    {
+        if (car == null || !car.CanControl) return;
+        if (car.IsAirborne)
+        {
+            _flew = true;
+            _landedFor = 0f;
+            return;
+        }
+        if (!_flew) return;
+        _landedFor += Time.DeltaTime;
+        if (_landedFor < LandingSettle) return;
+        car.CanControl = false;
+        DisableControllerButtons();
     }
 
     public void AddCrashBonus(float crashBonus)

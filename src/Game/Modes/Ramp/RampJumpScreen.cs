@@ -148,7 +148,7 @@ public static class RampJumpScreen
     private static Text Doubled(Transform button, string name, string sign, float x)
     {
         var label = UiFactory.Label(button, name + "Sign", sign, 18, UiTheme.Backdrop.WithAlpha(0.7f), TextAlign.Right, bold: true);
-        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x - 46, 34), new Vector2(80, 26));
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x - 52, 34), new Vector2(80, 26));
         var value = UiFactory.Label(button, name + "Text", "", 20, UiTheme.Backdrop, TextAlign.Left, bold: true);
         value.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x + 44, 34), new Vector2(100, 26));
         return value;

@@ -9,7 +9,7 @@ namespace Dentworks.Game.World;
 /// Builds the moving things of a map. Per kind (zero values pick the default in brackets):
 /// platform — a slab of <c>size</c> [8, 0.6, 8] carried from its position by <c>travel</c> and back;
 /// blade — a post with an arm <c>size.x</c> [14] long sweeping at <c>speed</c> [50] degrees a second;
-/// hammer — a frame with a pendulum swinging ±<c>speed</c> [55] degrees across its yaw;
+/// hammer — a frame with a pendulum swinging ±<c>speed</c> [40, at most 42] degrees between its posts;
 /// crane — a tower crane <c>size.y</c> [30] high with a jib <c>size.x</c> [28] long slewing at <c>speed</c> [6] and a load going up and down;
 /// turbine — a wind turbine <c>size.y</c> [38] high with blades <c>size.x</c> [13] long;
 /// lights — <c>count</c> [8] warning lights from the position along <c>travel</c>, blinking in turn every <c>speed</c> [0.5] seconds;
@@ -57,7 +57,7 @@ public static class MoverBuilder
     public static float Reach(MapData.MoverData m) => m.Kind switch
     {
         "blade" => Or(m.Size.X, 14f) / 2 + 1f,
-        "hammer" => 6f,
+        "hammer" => 7.5f,
         "crane" => 3.6f,
         "turbine" => 1.6f,
         "billboard" => 0.6f,
@@ -112,17 +112,22 @@ public static class MoverBuilder
     private static void Blade(MapBuildContext c, Transform group, string name, MapData.MoverData m, MapPose pose, Color tint)
     {
         var length = Or(m.Size.X, 14f);
-        c.Geometry.AddBox(group, name + "Post", pose, new Vector3(0, 1.1f, 0), new Vector3(1.2f, 2.2f, 1.2f), c.Materials.Metal, true, Steel);
-        var arm = Kinematic(group, name + "Arm", pose.TransformPoint(new Vector3(0, 1.2f, 0)), pose.Rotation);
+        // The post stops under the arm, which turns on a hub of its own.
+        c.Geometry.AddBox(group, name + "Post", pose, new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 1.2f), c.Materials.Metal, true, Steel);
+        var arm = Kinematic(group, name + "Arm", pose.TransformPoint(new Vector3(0, 1.3f, 0)), pose.Rotation);
         var size = new Vector3(length, 0.7f, 0.5f);
-        Draw(arm, Box(Vector3.Zero, size, tint), c.Materials.Hazard);
+        var looks = new MeshBuilder { CurrentColor = tint };
+        looks.AddBox(Vector3.Zero, size);
+        looks.CurrentColor = Steel;
+        looks.AddCylinder(new Vector3(0, -0.1f, 0), 0.55f, 0.9f, 12);
+        Draw(arm, looks.ToMesh(name + "Arm"), c.Materials.Hazard);
         arm.AddComponent<BoxCollider>().Size = size;
         arm.AddComponent<RotateRigidbody>().m_EulerAngleVelocity = new Vector3(0, Or(m.Speed, 50f), 0);
     }
 
     private static void Hammer(MapBuildContext c, Transform group, string name, MapData.MoverData m, MapPose pose, Color tint)
     {
-        const float height = 7f, span = 9f;
+        const float height = 7f, span = 14f;
         c.Geometry.AddBox(group, name + "PostL", pose, new Vector3(-span / 2, height / 2, 0), new Vector3(0.6f, height, 0.6f), c.Materials.Metal, true, Steel);
         c.Geometry.AddBox(group, name + "PostR", pose, new Vector3(span / 2, height / 2, 0), new Vector3(0.6f, height, 0.6f), c.Materials.Metal, true, Steel);
         c.Geometry.AddBox(group, name + "Beam", pose, new Vector3(0, height, 0), new Vector3(span + 0.6f, 0.6f, 0.6f), c.Materials.Metal, false, Steel);
@@ -135,7 +140,7 @@ public static class MoverBuilder
         var head = swing.AddComponent<BoxCollider>();
         head.Center = new Vector3(0, -5.6f, 0);
         head.Size = new Vector3(1.6f, 1.6f, 2.4f);
-        var angle = Or(m.Speed, 55f);
+        var angle = Math.Min(Or(m.Speed, 40f), 42f);
         var tween = swing.AddComponent<TweenRotation>();
         // Swings across the frame: about the yaw's forward axis.
         tween.StartRotation = new Vector3(0, m.Yaw, -angle);

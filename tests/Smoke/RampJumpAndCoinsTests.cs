@@ -87,7 +87,9 @@ public sealed class RampJumpAndCoinsTests(DisplayFixture fixture)
             key-up S
             dump after.json
             click PausePanelOpenButton
+            wait 0.5
             click ExitToGarageButton
+            wait 0.5
             click ExitConfirmYesButton
             wait-scene GARAGE 90
             click map:NEWFREEMODE

@@ -28,9 +28,17 @@ public static class MoverBuilder
     private static readonly Color Red = new(0.85f, 0.12f, 0.1f);
     private static readonly Color[] Posters = { Color.FromHex("#E8452C"), Color.FromHex("#2C8BE8"), Color.FromHex("#3CC45A") };
 
+    // Moving things draw with materials of their own: a member that moves every frame makes its material's
+    // merged batch rebuild every frame, which must not drag in the many still props that share the map's paints.
+    private static Material? _paint, _hazard;
+
     public static void Build(MapBuildContext c)
     {
         if (c.Data.Movers.Count == 0) return;
+        _paint = c.Materials.Painted.Copy();
+        _paint.Name = "MoverPaint";
+        _hazard = c.Materials.Hazard.Copy();
+        _hazard.Name = "MoverHazard";
         var group = c.Group(GroupName);
         for (var i = 0; i < c.Data.Movers.Count; i++)
         {
@@ -100,7 +108,7 @@ public static class MoverBuilder
         var go = Kinematic(group, name, m.Position, pose.Rotation);
         // A lift carries cars: it does not throw them as the knock-about obstacles do.
         go.Tag = "Untagged";
-        Draw(go, Box(Vector3.Zero, size, tint), c.Materials.Hazard);
+        Draw(go, Box(Vector3.Zero, size, tint), _hazard!);
         go.AddComponent<BoxCollider>().Size = size;
         var mover = go.AddComponent<MoveRigidbody>();
         mover.StartPosition = m.Position;
@@ -120,7 +128,7 @@ public static class MoverBuilder
         looks.AddBox(Vector3.Zero, size);
         looks.CurrentColor = Steel;
         looks.AddCylinder(new Vector3(0, -0.1f, 0), 0.55f, 0.9f, 12);
-        Draw(arm, looks.ToMesh(name + "Arm"), c.Materials.Hazard);
+        Draw(arm, looks.ToMesh(name + "Arm"), _hazard!);
         arm.AddComponent<BoxCollider>().Size = size;
         arm.AddComponent<RotateRigidbody>().m_EulerAngleVelocity = new Vector3(0, Or(m.Speed, 50f), 0);
     }
@@ -136,7 +144,7 @@ public static class MoverBuilder
         b.AddBox(new Vector3(0, -2.6f, 0), new Vector3(0.25f, 5.2f, 0.25f));
         b.CurrentColor = tint;
         b.AddBox(new Vector3(0, -5.6f, 0), new Vector3(1.6f, 1.6f, 2.4f));
-        Draw(swing, b.ToMesh(name), c.Materials.Painted);
+        Draw(swing, b.ToMesh(name), _paint!);
         var head = swing.AddComponent<BoxCollider>();
         head.Center = new Vector3(0, -5.6f, 0);
         head.Size = new Vector3(1.6f, 1.6f, 2.4f);
@@ -196,7 +204,7 @@ public static class MoverBuilder
         b.CurrentColor = Steel;
         b.AddBox(new Vector3(0, -0.2f, -10.5f), new Vector3(2.4f, 2.2f, 3f));
         b.AddBox(new Vector3(0, -1.2f, 1.6f), new Vector3(2f, 2.2f, 2.4f));
-        Draw(head, b.ToMesh(name), c.Materials.Painted);
+        Draw(head, b.ToMesh(name), _paint!);
         head.AddComponent<CraneRotate>().speed = Or(m.Speed, 6f);
         var load = new GameObject(name + "Load", head.Transform);
         load.Transform.LocalPosition = new Vector3(0, -12f, jib * 0.7f);
@@ -204,7 +212,7 @@ public static class MoverBuilder
         l.AddBox(new Vector3(0, 6f, 0), new Vector3(0.12f, 12f, 0.12f));
         l.CurrentColor = Color.FromHex("#2C6FB8");
         l.AddBox(new Vector3(0, -0.6f, 0), new Vector3(2.4f, 1.4f, 5f));
-        Draw(load, l.ToMesh(name + "Load"), c.Materials.Painted);
+        Draw(load, l.ToMesh(name + "Load"), _paint!);
         var hoist = load.AddComponent<MovePosition>();
         hoist.PosDelta = new Vector3(0, 3f, 0);
         hoist.Duration = m.Duration;
@@ -224,7 +232,7 @@ public static class MoverBuilder
         c.Geometry.AddSolidBox(group, name + "TowerSolid", pose, new Vector3(0, height / 2, 0), new Vector3(2.2f, height, 2.2f));
         var nacelle = new GameObject(name + "Nacelle", group);
         nacelle.Transform.SetPositionAndRotation(pose.TransformPoint(new Vector3(0, height, 0)), pose.Rotation);
-        Draw(nacelle, Box(new Vector3(0, 0.9f, -1.2f), new Vector3(2f, 2f, 5f), White), c.Materials.Painted, 900f);
+        Draw(nacelle, Box(new Vector3(0, 0.9f, -1.2f), new Vector3(2f, 2f, 5f), White), _paint!, 900f);
         var light = BeaconLight(nacelle.Transform, name + "Light", new Vector3(0, 2.1f, -3f), Red, 0.3f);
         Blinker(nacelle, 1f, false, light);
         // The rotor turns about its own x axis, which points along the turbine's facing.
@@ -239,7 +247,7 @@ public static class MoverBuilder
             var dir = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
             r.AddBox(dir * (blade / 2 + 0.5f), new Vector3(0.25f, MathF.Abs(dir.Y) * blade + 0.9f * MathF.Abs(dir.Z), MathF.Abs(dir.Z) * blade + 0.9f * MathF.Abs(dir.Y)));
         }
-        Draw(rotor, r.ToMesh(name + "Rotor"), c.Materials.Painted, 900f);
+        Draw(rotor, r.ToMesh(name + "Rotor"), _paint!, 900f);
         rotor.AddComponent<WindRotate>();
     }
 
@@ -265,7 +273,7 @@ public static class MoverBuilder
         c.Geometry.AddBox(group, name + "Pole", pose, new Vector3(0, height / 2, 0), new Vector3(0.5f, height, 0.5f), c.Materials.Metal, true, Steel);
         var sign = new GameObject(name + "Sign", group);
         sign.Transform.SetPositionAndRotation(pose.TransformPoint(new Vector3(0, height + 1.6f, 0)), pose.Rotation);
-        Draw(sign, Box(Vector3.Zero, new Vector3(7f, 3.4f, 0.3f), Steel), c.Materials.Painted);
+        Draw(sign, Box(Vector3.Zero, new Vector3(7f, 3.4f, 0.3f), Steel), _paint!);
         sign.AddComponent<RotateGameObj>().m_EulerAngleVelocity = new Vector3(0, Or(m.Speed, 25f), 0);
         var pick = sign.AddComponent<ActivateRandomObject>();
         for (var k = 0; k < Posters.Length; k++)

@@ -17,11 +17,12 @@ namespace Dentworks.Game.Modes.Coins;
 public static class CoinsBuilder
 {
     public const float TriggerRadius = 1.6f;
-    public const float CullDistance = 140f;
+    public const float CullDistance = 120f;
     private static readonly Color Gold = Color.FromHex("#FFC93C");
 
     private static Mesh? _mesh;
     private static Material? _material;
+    private static Material? _spinningMaterial;
     private static Mesh? _sparkMesh;
     private static Material? _sparkMaterial;
 
@@ -46,12 +47,15 @@ public static class CoinsBuilder
         zone.IsTrigger = true;
         var coin = go.AddComponent<CoinTrigger>();
         var spin = new GameObject("CoinSpin", go.Transform);
-        spin.AddComponent<Spinner>().DegreesPerSecond = 120f;
         var disc = new GameObject("CoinDisc", spin.Transform);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var renderer = disc.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh ??= CoinMesh();
         renderer.Material = _material ??= new Material("Coin") { Color = Color.White, Emission = new Color(0.22f, 0.15f, 0.02f), Glossiness = 0.9f };
+        var spinner = spin.AddComponent<CoinSpin>();
+        spinner.disc = renderer;
+        spinner.still = _material;
+        spinner.spinning = _spinningMaterial ??= _material.Copy();
         renderer.CastShadows = false;
         renderer.CullDistance = CullDistance;
         coin.pickupEffect = Sparkle(go.Transform);
@@ -62,9 +66,9 @@ public static class CoinsBuilder
     private static Mesh CoinMesh()
     {
         var b = new MeshBuilder { CurrentColor = Color.FromHex("#D99A1E") };
-        b.AddCylinder(Vector3.Zero, 0.75f, 0.16f, 20);
+        b.AddCylinder(Vector3.Zero, 0.75f, 0.16f, 14);
         b.CurrentColor = Color.FromHex("#FFE070");
-        b.AddCylinder(Vector3.Zero, 0.54f, 0.22f, 16);
+        b.AddCylinder(Vector3.Zero, 0.54f, 0.22f, 10);
         return b.ToMesh("Coin");
     }
 

@@ -33,6 +33,7 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
     public const float StiffSpring = 1_000_000f;
     public const float ShortSuspension = 0.3f;
     public const string DoubleRewardEvent = "ad_rampJump_doubleReward";
+    public const string TouchControls = "TouchButtons";
     public static readonly string Launch1 = FollowCamera.LaunchTrigger;
 
     public VehicleController? car;
@@ -250,9 +251,13 @@ public sealed partial class RampJumpGameController : SceneSingleton<RampJumpGame
         else ScoreCanvas.Instance?.ShowLastActionScore(shown, type);
     }
 
+    // The driving screen's touch controls come with the single-player objects, after the map was built.
+    // They fade rather than switch off, so the touch-buttons setting keeps its say over them.
     private void ShowControllerButtons(bool show)
     {
-        if (ControllerButtons?.GetComponent<CanvasGroup>() is not { } group) return;
+        ControllerButtons ??= GameObject.Find(TouchControls);
+        if (ControllerButtons == null) return;
+        var group = ControllerButtons.GetComponent<CanvasGroup>() ?? ControllerButtons.AddComponent<CanvasGroup>();
         group.Alpha = show ? 1f : 0f;
         group.Interactable = group.BlocksRaycasts = show;
     }

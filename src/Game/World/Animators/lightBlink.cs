@@ -15,6 +15,9 @@ public sealed class lightBlink : Behaviour
 
     protected override void OnEnable() => StartCoroutine(Blink());
 
+    // Enabled again, it starts over with a single blink loop.
+    protected override void OnDisable() => StopAllCoroutines();
+
     private IEnumerator Blink()
     {
         // The lights are listed after the component is added: start with the next frame.

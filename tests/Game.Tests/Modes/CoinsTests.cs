@@ -60,6 +60,8 @@ public sealed class CoinsTests
         var money0 = GameData.Money;
         Assert.Equal(2, Placed());
         Assert.Equal("0/2", Counter());
+        // Each placed coin turns its own looks, not the template's.
+        Assert.All(CoinsContainer.Instance!.spawnedCoins, c => Assert.Same(c.Transform, c.spin!.Transform.Parent));
 
         DriveThrough(run, Places[0]);
         // Back through the same place: the coin is gone and pays nothing more.
@@ -153,6 +155,38 @@ public sealed class CoinsTests
         var e = Assert.Throws<MapDataException>(() => CoinsFile.Parse(json, "coins.json", "NEWFREEMODE"));
         Assert.Contains("coins.json", e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void Coins_turn_near_the_camera_with_their_own_material_and_stand_still_far_off()
+    {
+        using var t = new TestHost();
+        CoinSpin Coin(float z)
+        {
+            var go = new GameObject("Coin");
+            go.Transform.Position = new Vector3(0, 1, z);
+            var spin = go.AddComponent<CoinSpin>();
+            spin.disc = go.AddComponent<MeshRenderer>();
+            spin.still = new Material("Still");
+            spin.spinning = new Material("Spinning");
+            spin.disc.Material = spin.still;
+            return spin;
+        }
+        var near = Coin(10f);
+        var far = Coin(100f);
+        t.Tick();
+        for (var i = 0; i < 60; i++)
+        {
+            near.Step(1f / 60, Vector3.Zero);
+            far.Step(1f / 60, Vector3.Zero);
+        }
+
+        Assert.True(near.IsSpinning);
+        Assert.Same(near.spinning, near.disc!.Material);
+        Assert.NotEqual(Quaternion.Identity, near.Transform.Rotation);
+        Assert.False(far.IsSpinning);
+        Assert.Same(far.still, far.disc!.Material);
+        Assert.Equal(Quaternion.Identity, far.Transform.Rotation);
     }
 
     private static bool Inside(StaticCollisionShape shape, Vector3 world, float margin)

@@ -5,7 +5,8 @@ namespace Dentworks.Game.Modes.Coins;
 
 /// <summary>
 /// Turns and bobs a coin while the camera is near it; farther away it stands still. The coins near the camera
-/// draw with a material of their own, so the merged batch of the still ones is not rebuilt every frame.
+/// draw with a material of their own, so the merged batch of the still ones is not rebuilt every frame. The
+/// coin container steps all its coins from one update (hundreds of coins, one call a frame).
 /// </summary>
 public sealed class CoinSpin : Behaviour
 {
@@ -30,14 +31,14 @@ public sealed class CoinSpin : Behaviour
         _checkIn = Random.Shared.NextSingle() * CheckSeconds;
     }
 
-    protected override void Update()
+    /// <summary>One frame of <paramref name="dt"/> seconds with the camera at <paramref name="camera"/> (none: no camera).</summary>
+    public void Step(float dt, Vector3? camera)
     {
-        _checkIn -= Time.DeltaTime;
+        _checkIn -= dt;
         if (_checkIn <= 0f)
         {
             _checkIn = CheckSeconds;
-            var view = RenderWorld.MainCamera;
-            var near = view != null && Vector3.DistanceSquared(view.Transform.Position, Transform.Position) < SpinDistance * SpinDistance;
+            var near = camera is { } at && Vector3.DistanceSquared(at, Transform.Position) < SpinDistance * SpinDistance;
             if (near != IsSpinning)
             {
                 IsSpinning = near;
@@ -45,7 +46,7 @@ public sealed class CoinSpin : Behaviour
             }
         }
         if (!IsSpinning) return;
-        Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+        Transform.Rotate(new Vector3(0, DegreesPerSecond * dt, 0));
         Transform.LocalPosition = _rest + new Vector3(0, BobHeight * MathF.Sin(Time.GameTime * 2f), 0);
     }
 }

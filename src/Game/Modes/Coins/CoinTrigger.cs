@@ -13,6 +13,9 @@ public sealed class CoinTrigger : Behaviour, ITriggerHandler
     /// <summary>Shown where the coin was taken (it removes itself).</summary>
     public GameObject? pickupEffect;
 
+    /// <summary>Turns the coin's looks (stepped by the container).</summary>
+    public CoinSpin? spin;
+
     public void OnTriggerEnter(Collider other)
     {
         if (isCollected || !PropTags.IsPlayer(other)) return;

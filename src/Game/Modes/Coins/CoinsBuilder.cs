@@ -56,6 +56,7 @@ public static class CoinsBuilder
         spinner.disc = renderer;
         spinner.still = _material;
         spinner.spinning = _spinningMaterial ??= _material.Copy();
+        coin.spin = spinner;
         renderer.CastShadows = false;
         renderer.CullDistance = CullDistance;
         coin.pickupEffect = Sparkle(go.Transform);

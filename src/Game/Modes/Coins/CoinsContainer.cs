@@ -102,5 +102,14 @@ public sealed class CoinsContainer : Behaviour
         TopBar.Instance?.UpdateTopBar();
     }
 
+    // The coins turn from here: one update a frame for all of them.
+    protected override void Update()
+    {
+        var camera = RenderWorld.MainCamera?.Transform.Position;
+        var dt = Time.DeltaTime;
+        foreach (var coin in spawnedCoins)
+            if (coin is { IsDestroyed: false } && coin.spin != null) coin.spin.Step(dt, camera);
+    }
+
     private static string CurrentMap() => SceneLoader.Instance?.GetCurrSceneName() ?? SceneManager.ActiveScene?.Name ?? "";
 }

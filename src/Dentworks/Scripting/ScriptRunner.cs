@@ -151,8 +151,9 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             {
                 // The map's overview camera instead of the driving camera (for pictures of a whole map), or back.
                 var view = Vehicles.DrivingCamera.Instance?.Camera ?? throw new ScriptException(c.Line, "no driving camera");
-                if (c.Args.Count != 1 || c.Args[0] is not ("on" or "off")) throw new ScriptException(c.Line, "'map-view' takes 'on' or 'off'");
+                if (c.Args.Count != 1 || c.Args[0] is not ("on" or "off" or "car" or "fly")) throw new ScriptException(c.Line, "'map-view' takes 'on', 'car', 'fly' or 'off'");
                 view.Enabled = c.Args[0] == "off";
+                MapViewAids.Set(c.Args[0]);
                 await GameTask.NextFrame();
                 break;
             }

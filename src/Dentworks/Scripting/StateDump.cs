@@ -16,7 +16,7 @@ namespace Dentworks.Scripting;
 /// A JSON snapshot of what a player sees and owns, for scripted checks. A number that JSON cannot hold
 /// (NaN, an infinity) is written as null, so a strange value shows in the dump instead of breaking it.
 /// </summary>
-public static class StateDump
+public static partial class StateDump
 {
     public static void Write(EngineHost host, string path)
     {
@@ -104,6 +104,8 @@ public static class StateDump
         ServicesDump.Write(json);
         GarageScript.WriteGarage(json);
         OnlineScript.Write(json);
+        WriteCoins(json);
+        WriteRampJump(json);
         json.WriteEndObject();
     }
 

@@ -14,6 +14,7 @@ public static class MapSections
         new("free_roam", GameScenes.FreeRoamMaps, MapRecords.Coins),
         new("crash_tests", GameScenes.CrashTestMaps, MapRecords.None),
         new("derby_arenas", GameScenes.DerbyArenas, MapRecords.None),
+        new("ramp_jumps", GameScenes.RampJumpMaps, MapRecords.Jumps),
     ];
 
     /// <summary>The sections with the maps this build can load (an unregistered map is left out).</summary>

@@ -16,6 +16,7 @@ public static class GameScenes
     public const string DerbyDocks = "DERBY_DOCKS";
     public const string DerbyHex = "DERBY_HEX";
     public const string CrashTest = "CRASHTEST";
+    public const string RampJump = "RAMPJUMP";
 
     /// <summary>The free-roam maps, in the order the garage lists them.</summary>
     public static readonly IReadOnlyList<string> FreeRoamMaps = new[] { NewFreeMode, FreeModeIndustrial, CrashArena };
@@ -26,8 +27,11 @@ public static class GameScenes
     /// <summary>The derby arenas, in the order the garage lists them.</summary>
     public static readonly IReadOnlyList<string> DerbyArenas = new[] { DerbyPit, DerbyDocks, DerbyHex };
 
+    /// <summary>The ramp-jump maps, listed after the derby arenas.</summary>
+    public static readonly IReadOnlyList<string> RampJumpMaps = new[] { RampJump };
+
     /// <summary>Every map the garage offers, in its order.</summary>
-    public static IEnumerable<string> GarageMaps => FreeRoamMaps.Concat(CrashTestMaps).Concat(DerbyArenas);
+    public static IEnumerable<string> GarageMaps => FreeRoamMaps.Concat(CrashTestMaps).Concat(DerbyArenas).Concat(RampJumpMaps);
 
     public static void Register(EngineHost host)
     {

@@ -30,6 +30,8 @@ public static class MapBuilder
         BuildingBuilder.Build(c);
         PropBuilder.Build(c);
         DestructibleBuilder.Build(c);
+        MoverBuilder.Build(c);
+        if (data.RampJump != null) Modes.Ramp.RampJumpMode.Build(data.RampJump, c);
         c.Geometry.Flush();
         HexagonPadBuilder.Build(c);
 
@@ -40,7 +42,7 @@ public static class MapBuilder
         SinglePlayerMode.AddModeSetter(root.Transform);
         if (data.CrashTest != null) CrashTestTrack.Build(data.CrashTest, root.Transform);
         if (data.Derby) DerbyMode.Build(root.Transform);
-        new GameObject(CoinsGroup);
+        Modes.Coins.CoinsBuilder.Build(new GameObject(CoinsGroup), Modes.Coins.CoinsFile.Load(Content.GameContent.AssetsDirectory, data.Name));
         MissionsBuilder.Build(data, new GameObject(MissionsGroup).Transform);
         return root;
     }
@@ -125,5 +127,9 @@ public static class MapBuilder
         camera.FieldOfView = data.FieldOfView;
         camera.NearClip = 1f;
         camera.FarClip = 2500f;
+        // Aids for looking over the map from this camera (the script's map view): off while driving.
+        go.AddComponent<Animators.FlyCamera>().Enabled = false;
+        go.AddComponent<Animators.Screenshot>().Enabled = false;
+        go.AddComponent<Animators.CameraFollow>();
     }
 }

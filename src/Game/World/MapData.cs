@@ -32,6 +32,10 @@ public sealed class MapData
     public bool Derby { get; init; }
     /// <summary>Boxes a car is taken out of and put back at a player start point (fall-off, out of bounds).</summary>
     public List<VolumeData> RespawnVolumes { get; init; } = new();
+    /// <summary>Moving scenery and obstacles; kinds in <see cref="MapStyles.Movers"/>.</summary>
+    public List<MoverData> Movers { get; init; } = new();
+    /// <summary>Makes the map a ramp jump: its launch trigger, boosters and down-force switches.</summary>
+    public RampJumpData? RampJump { get; init; }
 
     public sealed class EnvironmentData
     {
@@ -235,5 +239,51 @@ public sealed class MapData
         public Vector3 FinishCenter { get; init; }
         public Vector3 FinishSize { get; init; }
         public Vector3 SlidingCamera { get; init; }
+    }
+
+    /// <summary>
+    /// One moving thing at <see cref="Position"/> (on the ground unless y says otherwise), turned by
+    /// <see cref="Yaw"/>. What <see cref="Size"/>, <see cref="Travel"/>, <see cref="Speed"/> and
+    /// <see cref="Count"/> mean depends on the kind (see MoverBuilder); zero picks the kind's default.
+    /// </summary>
+    public sealed class MoverData
+    {
+        public string Kind { get; init; } = "";
+        public Vector3 Position { get; init; }
+        public float Yaw { get; init; }
+        public Vector3 Size { get; init; }
+        public Vector3 Travel { get; init; }
+        public float Speed { get; init; }
+        public float Duration { get; init; } = 4f;
+        public float Delay { get; init; } = 1f;
+        public int Count { get; init; }
+        public string? Color { get; init; }
+    }
+
+    /// <summary>
+    /// The ramp jump: <see cref="Launch"/> is the trigger box across the ramp's lip; boosters push a car up
+    /// and forward; the switches turn the mode's down-force on (or off for an exit switch) as a car enters them.
+    /// </summary>
+    public sealed class RampJumpData
+    {
+        public VolumeData Launch { get; init; } = new();
+        public List<BoosterData> Boosters { get; init; } = new();
+        public List<SwitchData> DownForceSwitches { get; init; } = new();
+    }
+
+    public sealed class BoosterData
+    {
+        public Vector3 Center { get; init; }
+        public Vector3 Size { get; init; }
+        public float Yaw { get; init; }
+        public float Force { get; init; } = 20f;
+    }
+
+    public sealed class SwitchData
+    {
+        public Vector3 Center { get; init; }
+        public Vector3 Size { get; init; }
+        public float Yaw { get; init; }
+        public bool Exit { get; init; }
     }
 }

@@ -106,6 +106,17 @@ public static class MapDataLoader
             if (m.Camera.FieldOfView is < 10 or > 120) Fail("camera.fieldOfView", "must be between 10 and 120 degrees");
             for (var i = 0; i < m.RespawnVolumes.Count; i++)
                 Positive($"respawnVolumes[{i}].size", m.RespawnVolumes[i].Size.X, m.RespawnVolumes[i].Size.Y, m.RespawnVolumes[i].Size.Z);
+            for (var i = 0; i < m.Movers.Count; i++)
+            {
+                var v = m.Movers[i];
+                Known($"movers[{i}].kind", v.Kind, MapStyles.Movers);
+                if (v.Size.X < 0 || v.Size.Y < 0 || v.Size.Z < 0) Fail($"movers[{i}].size", "must not be negative");
+                if (!(v.Duration > 0)) Fail($"movers[{i}].duration", "must be positive");
+                if (v.Delay < 0) Fail($"movers[{i}].delay", "must not be negative");
+                if (v.Count is < 0 or > 64) Fail($"movers[{i}].count", "must be 0 to 64");
+                if (v.Color != null) Colour($"movers[{i}].color", v.Color);
+            }
+            if (m.RampJump != null) CheckRampJump(m.RampJump);
             if (m.Derby) CheckDerby(m);
             if (m.CrashTest != null) CheckCrashTest(m);
         }
@@ -119,6 +130,18 @@ public static class MapDataLoader
             // Without it the dummy is never thrown and the run has nothing to hit.
             if (!m.Walls.Any(w => w.Tag == EjectableManeken.WallTag)) Fail("crashTest", $"needs a wall tagged '{EjectableManeken.WallTag}'");
         }
+        private void CheckRampJump(MapData.RampJumpData r)
+        {
+            Positive("rampJump.launch.size", r.Launch.Size.X, r.Launch.Size.Y, r.Launch.Size.Z);
+            for (var i = 0; i < r.Boosters.Count; i++)
+            {
+                Positive($"rampJump.boosters[{i}].size", r.Boosters[i].Size.X, r.Boosters[i].Size.Y, r.Boosters[i].Size.Z);
+                Positive($"rampJump.boosters[{i}].force", r.Boosters[i].Force);
+            }
+            for (var i = 0; i < r.DownForceSwitches.Count; i++)
+                Positive($"rampJump.downForceSwitches[{i}].size", r.DownForceSwitches[i].Size.X, r.DownForceSwitches[i].Size.Y, r.DownForceSwitches[i].Size.Z);
+        }
+
         private void CheckDerby(MapData m)
         {
             var bots = Core.GameConstants.MaxDerbyEnemiesCount;

@@ -17,5 +17,9 @@ public static class MapStyles
         "streetlamp", "bench", "bin", "fence", "sign", "cone", "crate", "pallets",
         "barrels", "bombthrower", "brickwall", "cratestack", "obstacle", "healthkit");
 
+    /// <summary>Moving things a map may place.</summary>
+    public static readonly IReadOnlySet<string> Movers = Set(
+        "platform", "blade", "hammer", "crane", "turbine", "lights", "billboard", "clouds");
+
     private static HashSet<string> Set(params string[] names) => new(names, StringComparer.Ordinal);
 }

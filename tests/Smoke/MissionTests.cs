@@ -52,6 +52,21 @@ public sealed class MissionTests(DisplayFixture fixture)
             click mission:menu
             wait-scene GARAGE 60
             dump garage.json
+            click buttonSelectLevel
+            wait 0.6
+            click series:missions
+            wait 1.5
+            dump series.json
+            key-tap ESCAPE
+            wait 0.6
+            key-tap ESCAPE
+            wait 0.6
+            click buttonUpgrades
+            wait 0.8
+            click upgrade:engine
+            click buyUpgrade
+            wait 0.5
+            dump upgraded.json
             quit
             """);
         using var run = new GameRun();
@@ -77,6 +92,15 @@ public sealed class MissionTests(DisplayFixture fixture)
         var combos = Root(run, "finished.json").GetProperty("score").GetProperty("moneyScore").GetSingle();
         Assert.Equal(reward3 + combos, Root(run, "finished.json").GetProperty("money").GetSingle(), 1);
         Assert.Equal(reward3 + combos, Root(run, "garage.json").GetProperty("money").GetSingle(), 1);
+        // The career page shows the stars, the next trial opens with them, and the reward buys an engine level.
+        var trials = Root(run, "series.json").GetProperty("series").GetProperty("trials").EnumerateArray().ToList();
+        Assert.Equal(3, trials.Single(t => t.GetProperty("id").GetInt32() == MissionId).GetProperty("stars").GetInt32());
+        Assert.False(trials.Single(t => t.GetProperty("id").GetInt32() == MissionId + 1).GetProperty("locked").GetBoolean());
+        var upgraded = Root(run, "upgraded.json");
+        Assert.Equal(1, upgraded.GetProperty("garage").GetProperty("upgrades").GetProperty("engine").GetInt32());
+        var before = Root(run, "garage.json").GetProperty("money").GetSingle();
+        Assert.True(upgraded.GetProperty("money").GetSingle() < before, $"the upgrade cost nothing: {before} → {upgraded.GetProperty("money").GetSingle()}");
+        Assert.Equal(before - 250f, upgraded.GetProperty("money").GetSingle(), 1);
 
         // The next start of the game knows the grade: the mission opens with three stars stored.
         using var next = new GameRun(run.DataDirectory);
@@ -90,7 +114,7 @@ public sealed class MissionTests(DisplayFixture fixture)
             quit
             """, English);
         Assert.True(code == 0, $"second start exit {code}: {err}\n{next.ReadLog()}");
-        Assert.Equal(reward3 + combos, Root(next, "garage.json").GetProperty("money").GetSingle(), 1);
+        Assert.Equal(upgraded.GetProperty("money").GetSingle(), Root(next, "garage.json").GetProperty("money").GetSingle(), 1);
         Assert.Equal(3, Mission(next, "again.json").GetProperty("stars").GetInt32());
     }
 

@@ -28,6 +28,8 @@ public static class ScriptParser
         ["type"] = (1, int.MaxValue),
         ["quit"] = (0, 0),
         ["seed"] = (1, 1),
+        ["replay"] = (1, 2),
+        ["photo"] = (1, 1),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

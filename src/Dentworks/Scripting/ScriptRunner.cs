@@ -174,6 +174,12 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
                     throw new ScriptException(c.Line, $"seed needs a whole number, not '{c.Args[0]}'");
                 Randomness.Seed(seed);
                 break;
+            case "replay":
+                await ReplayCommands.Replay(c);
+                break;
+            case "photo":
+                await ReplayCommands.Photo(c);
+                break;
             default:
                 throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
         }

@@ -99,6 +99,7 @@ public static class StateDump
         json.WriteEndArray();
         WriteCrashTest(json);
         WriteDerby(json);
+        ReplayDump.Write(json);
         json.WriteEndObject();
     }
 

@@ -38,6 +38,7 @@ public static class SinglePlayerMode
         DrivingHud.Build(root.Transform);
         ScoreHud.Build(root.Transform);
         MapPanels.Build(root.Transform);
+        new GameObject("Replay", root.Transform).AddComponent<Replay.ReplayDirector>();
         return root;
     }
 

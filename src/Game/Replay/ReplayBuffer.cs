@@ -114,13 +114,6 @@ public sealed class ReplayBuffer
         return 0;
     }
 
-    public void Clear()
-    {
-        _firstFrame = _frameEnd = 0;
-        _firstEntry = _entryEnd = 0;
-        _open = false;
-    }
-
     private int? NextKeyAfterOldest()
     {
         for (var i = 1; i < FrameCount; i++)

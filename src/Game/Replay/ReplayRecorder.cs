@@ -15,7 +15,7 @@ public sealed class ReplayRecorder
 {
     public const float DefaultWindow = 20f;
     public const int KeyInterval = 60;
-    public const int DefaultEntryCapacity = 1 << 19;
+    public const int DefaultEntryCapacity = 1 << 18;
     public const int MaxTracks = 1 << 15;
     public const int MaxDentVertices = 1 << 19;
     public const int MaxEvents = 4096;
@@ -25,6 +25,9 @@ public sealed class ReplayRecorder
     private readonly List<DentRecord> _dents = new();
     private readonly List<ImpactRecord> _impacts = new();
     private readonly List<EffectRecord> _effects = new();
+    // The live renderers as last seen and their tracks: the list rarely changes, so most lookups are one compare.
+    private readonly List<MeshRenderer> _seenRenderers = new();
+    private readonly List<int> _seenTracks = new();
     private int _stamp;
     private int _sinceKey;
     private int _dentVertices;
@@ -77,14 +80,27 @@ public sealed class ReplayRecorder
     public void Sample(float time, Transform? camera, float speed)
     {
         _stamp++;
-        foreach (var renderer in RenderWorld.Renderers)
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderer.Hidden) continue;
-            var id = Ensure(renderer.Transform);
-            if (id < 0) continue;
+            var renderer = renderers[i];
+            int id;
+            if (i < _seenRenderers.Count && ReferenceEquals(_seenRenderers[i], renderer)) id = _seenTracks[i];
+            else
+            {
+                id = Ensure(renderer.Transform);
+                if (i < _seenRenderers.Count) { _seenRenderers[i] = renderer; _seenTracks[i] = id; }
+                else { _seenRenderers.Add(renderer); _seenTracks.Add(id); }
+            }
+            if (id < 0 || renderer.Hidden) continue;
             var track = _tracks[id];
             track.Renderer ??= renderer;
             track.Seen = _stamp;
+        }
+        if (_seenRenderers.Count > renderers.Count)
+        {
+            _seenRenderers.RemoveRange(renderers.Count, _seenRenderers.Count - renderers.Count);
+            _seenTracks.RemoveRange(renderers.Count, _seenTracks.Count - renderers.Count);
         }
         var cameraTrack = camera != null ? Ensure(camera) : -1;
         var key = _sinceKey == 0 || Buffer.WantsKey;
@@ -122,19 +138,6 @@ public sealed class ReplayRecorder
         }
         Buffer.EndFrame();
         Trim();
-    }
-
-    /// <summary>Forgets everything recorded (a new run, a car placed elsewhere by a script).</summary>
-    public void Clear()
-    {
-        Buffer.Clear();
-        _tracks.Clear();
-        _trackOf.Clear();
-        _dents.Clear();
-        _impacts.Clear();
-        _effects.Clear();
-        _dentVertices = 0;
-        _sinceKey = 0;
     }
 
     // A track for the transform and each of its ancestors, parents first; -1 when the cap is reached.

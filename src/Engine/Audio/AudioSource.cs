@@ -12,6 +12,9 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnEnable { get; set; }
     public bool IsMusic { get; set; }
 
+    /// <summary>Every sound effect started once (not loops, not music): the clip, its volume and pitch (a replay records them).</summary>
+    public static event Action<AudioClip, float, float>? OneShotStarted;
+
     public bool IsPlaying => _voice != 0 && Audio.Backend.IsPlaying(_voice);
 
     private float EffectiveVolume => Math.Clamp(Volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume), 0f, 1f);
@@ -19,11 +22,17 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         Stop();
-        if (Clip != null) _voice = Audio.Backend.Play(Clip, EffectiveVolume, Pitch, Loop);
+        if (Clip == null) return;
+        _voice = Audio.Backend.Play(Clip, EffectiveVolume, Pitch, Loop);
+        if (!Loop && !IsMusic) OneShotStarted?.Invoke(Clip, EffectiveVolume, Pitch);
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
-        Audio.Backend.Play(clip, Math.Clamp(EffectiveVolume * volumeScale, 0f, 1f), Pitch, false);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        var volume = Math.Clamp(EffectiveVolume * volumeScale, 0f, 1f);
+        Audio.Backend.Play(clip, volume, Pitch, false);
+        if (!IsMusic) OneShotStarted?.Invoke(clip, volume, Pitch);
+    }
 
     public void Stop()
     {

@@ -89,6 +89,7 @@ public sealed partial class ReplayDirector : Behaviour
         Time.Frozen = true;
         Input.Raw.Muted = true;
         var hardest = Hardest();
+        Recorder.Paused = true;
         _playback!.Open();
         _cameras.PlacePosts(hardest?.Point ?? Recorder.Player?.Position ?? Vector3.Zero);
         var live = RenderWorld.MainCamera;
@@ -109,6 +110,7 @@ public sealed partial class ReplayDirector : Behaviour
         Open = false;
         _effects.Clear();
         _playback!.Close();
+        Recorder.Paused = false;
         if (_camera != null) _camera.GameObject.SetActive(false);
         if (_screen != null) _screen.Enabled = false;
         _hider.Restore();
@@ -190,9 +192,18 @@ public sealed partial class ReplayDirector : Behaviour
     {
         _playback!.Show(CurrentTime);
         _effects.Advance(Recorder.Effects, _shownTime, CurrentTime, jumped);
+        if (!jumped) PlaySounds(_shownTime, CurrentTime);
         _shownTime = CurrentTime;
         PlaceCamera();
         RefreshScreen();
+    }
+
+    // The sounds that started between two moments played forward, slowed with the replay (not below a quarter).
+    private void PlaySounds(float from, float to)
+    {
+        if (to <= from) return;
+        foreach (var s in Recorder.Sounds)
+            if (s.Time > from && s.Time <= to) Audio.Backend.Play(s.Clip, s.Volume, s.Pitch * MathF.Max(0.25f, Speed), false);
     }
 
     private void PlaceCamera()

@@ -54,6 +54,8 @@ public sealed class ReplayEffects
         if (template == null) return;
         var copy = GameObject.Instantiate(template, e.Position, e.Rotation);
         copy.Name = "ReplayEffect:" + template.Name;
+        // The effect's sound was recorded on its own and plays from the recording.
+        foreach (var source in copy.GetComponentsInChildren<AudioSource>()) source.Stop();
         var systems = copy.GetComponentsInChildren<ParticleSystem>();
         for (var t = 0f; t < age; t += CatchUpStep)
             foreach (var s in systems) s.Simulate(MathF.Min(CatchUpStep, age - t));

@@ -25,6 +25,7 @@ public sealed class ReplayRecorder
     private readonly List<DentRecord> _dents = new();
     private readonly List<ImpactRecord> _impacts = new();
     private readonly List<EffectRecord> _effects = new();
+    private readonly List<SoundRecord> _sounds = new();
     // The live renderers as last seen and their tracks: the list rarely changes, so most lookups are one compare.
     private readonly List<MeshRenderer> _seenRenderers = new();
     private readonly List<int> _seenTracks = new();
@@ -46,6 +47,10 @@ public sealed class ReplayRecorder
     public IReadOnlyList<DentRecord> Dents => _dents;
     public IReadOnlyList<ImpactRecord> Impacts => _impacts;
     public IReadOnlyList<EffectRecord> Effects => _effects;
+    public IReadOnlyList<SoundRecord> Sounds => _sounds;
+
+    /// <summary>Set while a replay shows: what its own copies do is not part of the recording.</summary>
+    public bool Paused { get; set; }
 
     /// <summary>The player's car's transform when last sampled (the orbit camera's centre).</summary>
     public Transform? Player { get; set; }
@@ -63,6 +68,7 @@ public sealed class ReplayRecorder
         VehicleMeshDamage.Dented += OnDented;
         VehicleMeshDamage.VerticesDented += OnVerticesDented;
         EffectPlayer.Played += OnEffect;
+        AudioSource.OneShotStarted += OnSound;
     }
 
     public void StopListening()
@@ -72,6 +78,7 @@ public sealed class ReplayRecorder
         VehicleMeshDamage.Dented -= OnDented;
         VehicleMeshDamage.VerticesDented -= OnVerticesDented;
         EffectPlayer.Played -= OnEffect;
+        AudioSource.OneShotStarted -= OnSound;
     }
 
     public int TrackOf(Transform t) => _trackOf.TryGetValue(t, out var id) ? id : -1;
@@ -170,6 +177,7 @@ public sealed class ReplayRecorder
         if (drop > 0) _dents.RemoveRange(0, drop);
         TrimEvents(_impacts, e => e.Time, first);
         TrimEvents(_effects, e => e.Time, first);
+        TrimEvents(_sounds, e => e.Time, first);
     }
 
     private static void TrimEvents<T>(List<T> list, Func<T, float> time, float first)
@@ -179,11 +187,14 @@ public sealed class ReplayRecorder
         if (drop > 0) list.RemoveRange(0, drop);
     }
 
-    private void OnDented(VehicleMeshDamage car, Vector3 point, float strength) =>
-        _impacts.Add(new ImpactRecord(Now, point, strength, car.GameObject.CompareTag("Player")));
+    private void OnDented(VehicleMeshDamage car, Vector3 point, float strength)
+    {
+        if (!Paused) _impacts.Add(new ImpactRecord(Now, point, strength, car.GameObject.CompareTag("Player")));
+    }
 
     private void OnVerticesDented(Mesh mesh, IReadOnlyList<int> moved, IReadOnlyList<Vector3> before)
     {
+        if (Paused) return;
         var indices = new int[moved.Count];
         var from = new Vector3[moved.Count];
         var to = new Vector3[moved.Count];
@@ -198,5 +209,13 @@ public sealed class ReplayRecorder
         _dentVertices += indices.Length;
     }
 
-    private void OnEffect(string path, Vector3 position, Quaternion rotation) => _effects.Add(new EffectRecord(Now, path, position, rotation));
+    private void OnEffect(string path, Vector3 position, Quaternion rotation)
+    {
+        if (!Paused) _effects.Add(new EffectRecord(Now, path, position, rotation));
+    }
+
+    private void OnSound(AudioClip clip, float volume, float pitch)
+    {
+        if (!Paused) _sounds.Add(new SoundRecord(Now, clip, volume, pitch));
+    }
 }

@@ -1,5 +1,4 @@
 using Dentworks.Engine;
-using Dentworks.Game.World.Effects;
 
 namespace Dentworks.Game.Replay;
 
@@ -50,12 +49,14 @@ public sealed class ReplayEffects
 
     private void Start(EffectRecord e, float age)
     {
-        var template = EffectPlayer.Template(e.Path);
-        if (template == null) return;
+        var template = e.Template;
         var copy = GameObject.Instantiate(template, e.Position, e.Rotation);
         copy.Name = "ReplayEffect:" + template.Name;
-        // The effect's sound was recorded on its own and plays from the recording.
+        copy.SetActive(true);
+        // The effect's sound was recorded on its own and plays from the recording; its flash of light would
+        // stand lit on the world's stopped clock.
         foreach (var source in copy.GetComponentsInChildren<AudioSource>()) source.Stop();
+        foreach (var light in copy.GetComponentsInChildren<Light>()) light.Enabled = false;
         var systems = copy.GetComponentsInChildren<ParticleSystem>();
         for (var t = 0f; t < age; t += CatchUpStep)
             foreach (var s in systems) s.Simulate(MathF.Min(CatchUpStep, age - t));

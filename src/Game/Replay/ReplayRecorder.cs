@@ -1,14 +1,13 @@
 using System.Numerics;
 using Dentworks.Engine;
 using Dentworks.Game.Vehicle;
-using Dentworks.Game.World.Effects;
 
 namespace Dentworks.Game.Replay;
 
 /// <summary>
 /// Records what moves and shows: once per physics moment, the local pose, parent and visibility of every live
 /// renderer's transform, its ancestors and the camera, written only where they changed (and all of them in a
-/// key frame each second); the dents of car meshes, the impacts and the effects as they happen.
+/// key frame each second); the dents of car meshes, the impacts, the pooled effects and the sound effects as they happen.
 /// Everything older than the window is let go; the ring's memory is fixed, the event lists are capped.
 /// </summary>
 public sealed class ReplayRecorder
@@ -67,7 +66,7 @@ public sealed class ReplayRecorder
         _listening = true;
         VehicleMeshDamage.Dented += OnDented;
         VehicleMeshDamage.VerticesDented += OnVerticesDented;
-        EffectPlayer.Played += OnEffect;
+        ObjectPool.Taken += OnEffect;
         AudioSource.OneShotStarted += OnSound;
     }
 
@@ -77,7 +76,7 @@ public sealed class ReplayRecorder
         _listening = false;
         VehicleMeshDamage.Dented -= OnDented;
         VehicleMeshDamage.VerticesDented -= OnVerticesDented;
-        EffectPlayer.Played -= OnEffect;
+        ObjectPool.Taken -= OnEffect;
         AudioSource.OneShotStarted -= OnSound;
     }
 
@@ -209,9 +208,11 @@ public sealed class ReplayRecorder
         _dentVertices += indices.Length;
     }
 
-    private void OnEffect(string path, Vector3 position, Quaternion rotation)
+    // Pooled copies that show particles only: bombs and debris with bodies are things, recorded by their poses.
+    private void OnEffect(GameObject template, Vector3 position, Quaternion rotation)
     {
-        if (!Paused) _effects.Add(new EffectRecord(Now, path, position, rotation));
+        if (Paused || template.GetComponentInChildren<ParticleSystem>(true) == null || template.GetComponentInChildren<Engine.Physics.Rigidbody>(true) != null) return;
+        _effects.Add(new EffectRecord(Now, template, position, rotation));
     }
 
     private void OnSound(AudioClip clip, float volume, float pitch)

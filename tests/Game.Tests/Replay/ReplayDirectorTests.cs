@@ -31,6 +31,7 @@ public sealed class ReplayDirectorTests : IDisposable
     private readonly Rigidbody _box;
     private readonly AudioClip _bang = new("bang", new short[441]);
     private readonly Canvas _hud;
+    private readonly GameObject _sparks;
 
     public ReplayDirectorTests()
     {
@@ -50,6 +51,10 @@ public sealed class ReplayDirectorTests : IDisposable
         _game.T.Tick();
         _box.Velocity = new Vector3(2, 0, 0);
         _game.T.Advance(1f);
+        _sparks = new GameObject("Sparks");
+        _sparks.AddComponent<ParticleSystem>().Settings = new ParticleSettings { Bursts = [new ParticleBurst(0f, 20)], LifeMin = 2f, LifeMax = 2f };
+        _sparks.SetActive(false);
+        ObjectPool.Take(_sparks, new Vector3(3, 1, 0), Quaternion.Identity, 10f);
         var speaker = box.AddComponent<AudioSource>();
         speaker.Clip = _bang;
         speaker.Play();
@@ -86,6 +91,25 @@ public sealed class ReplayDirectorTests : IDisposable
         Assert.Equal(velocity, _box.Velocity);
         _game.T.Advance(0.5f);
         Assert.True(_box.Transform.Position.X > position.X, "the world did not run on");
+    }
+
+    [Fact]
+    public void A_recorded_effect_starts_again_where_it_did_and_goes_with_the_replay()
+    {
+        Assert.True(_director.OpenReplay());
+        var live = RenderWorld.ParticleSystems.Where(p => p.GameObject.Name == "Sparks").ToList();
+        Assert.NotEmpty(live);
+        Assert.All(live, p => Assert.True(p.Hidden));
+        _director.Seek(_director.Recorder.Buffer.StartTime + 0.5f);
+        _director.Paused = false;
+        _game.T.Advance(1.5f);
+        var copy = Assert.Single(RenderWorld.ParticleSystems, p => p.GameObject.Name == "ReplayEffect:Sparks");
+        Assert.True(copy.Count > 0);
+        Assert.Equal(new Vector3(3, 1, 0), copy.Transform.Position);
+        _director.Close();
+        _game.T.Tick();
+        Assert.DoesNotContain(RenderWorld.ParticleSystems, p => p.GameObject.Name == "ReplayEffect:Sparks");
+        Assert.All(live, p => Assert.False(p.Hidden));
     }
 
     [Fact]

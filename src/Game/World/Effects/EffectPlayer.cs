@@ -24,15 +24,10 @@ public static class EffectPlayer
         return copy;
     }
 
-    /// <summary>Every one-shot started through <see cref="Play"/>: its path and world pose (replay recording).</summary>
-    public static event Action<string, Vector3, Quaternion>? Played;
-
     /// <summary>A pooled one-shot at a world pose, given back to the pool after <paramref name="seconds"/>.</summary>
     public static GameObject? Play(string path, Vector3 position, Quaternion rotation, float seconds = 4f, Transform? parent = null)
     {
         var template = Template(path);
-        if (template == null) return null;
-        Played?.Invoke(path, position, rotation);
-        return ObjectPool.Take(template, position, rotation, seconds, parent);
+        return template == null ? null : ObjectPool.Take(template, position, rotation, seconds, parent);
     }
 }

@@ -46,9 +46,6 @@ public sealed class ObjectPool : Behaviour
         }
     }
 
-    /// <summary>Every copy taken: its template and world pose (a replay records the effects this way).</summary>
-    public static event Action<GameObject, Vector3, Quaternion>? Taken;
-
     /// <summary>A copy of <paramref name="template"/> at a world pose, under <paramref name="parent"/> (null: the world root).</summary>
     public static GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Instance.TakeCopy(template, position, rotation, parent);
@@ -70,7 +67,6 @@ public sealed class ObjectPool : Behaviour
 
     private GameObject TakeCopy(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        Taken?.Invoke(template, position, rotation);
         if (_idle.TryGetValue(template, out var stack))
             while (stack.Count > 0)
             {

@@ -3,5 +3,5 @@ using Dentworks.Engine;
 
 namespace Dentworks.Game.Replay;
 
-/// <summary>An effect that started: the template of its pooled copy and its world pose.</summary>
-public readonly record struct EffectRecord(float Time, GameObject Template, Vector3 Position, Quaternion Rotation);
+/// <summary>A particle effect that started showing: the object of its system, where it was then, and whether it loops.</summary>
+public readonly record struct EffectRecord(float Time, GameObject Source, Vector3 Position, Quaternion Rotation, bool Looping);

@@ -7,7 +7,7 @@ namespace Dentworks.Game.Replay;
 /// <summary>
 /// Records what moves and shows: once per physics moment, the local pose, parent and visibility of every live
 /// renderer's transform, its ancestors and the camera, written only where they changed (and all of them in a
-/// key frame each second); the dents of car meshes, the impacts, the pooled effects and the sound effects as they happen.
+/// key frame each second); the dents of car meshes, the impacts, the particle effects that start and the sound effects.
 /// Everything older than the window is let go; the ring's memory is fixed, the event lists are capped.
 /// </summary>
 public sealed class ReplayRecorder
@@ -28,6 +28,8 @@ public sealed class ReplayRecorder
     // The live renderers as last seen and their tracks: the list rarely changes, so most lookups are one compare.
     private readonly List<MeshRenderer> _seenRenderers = new();
     private readonly List<int> _seenTracks = new();
+    private HashSet<ParticleSystem> _liveSystems = new(ReferenceEqualityComparer.Instance);
+    private HashSet<ParticleSystem> _nowSystems = new(ReferenceEqualityComparer.Instance);
     private int _stamp;
     private int _sinceKey;
     private int _dentVertices;
@@ -66,7 +68,6 @@ public sealed class ReplayRecorder
         _listening = true;
         VehicleMeshDamage.Dented += OnDented;
         VehicleMeshDamage.VerticesDented += OnVerticesDented;
-        ObjectPool.Taken += OnEffect;
         AudioSource.OneShotStarted += OnSound;
     }
 
@@ -76,7 +77,6 @@ public sealed class ReplayRecorder
         _listening = false;
         VehicleMeshDamage.Dented -= OnDented;
         VehicleMeshDamage.VerticesDented -= OnVerticesDented;
-        ObjectPool.Taken -= OnEffect;
         AudioSource.OneShotStarted -= OnSound;
     }
 
@@ -108,6 +108,7 @@ public sealed class ReplayRecorder
             _seenRenderers.RemoveRange(renderers.Count, _seenRenderers.Count - renderers.Count);
             _seenTracks.RemoveRange(renderers.Count, _seenTracks.Count - renderers.Count);
         }
+        NoteStartedEffects(time);
         var cameraTrack = camera != null ? Ensure(camera) : -1;
         var key = _sinceKey == 0 || Buffer.WantsKey;
         _sinceKey = (_sinceKey + 1) % KeyInterval;
@@ -144,6 +145,20 @@ public sealed class ReplayRecorder
         }
         Buffer.EndFrame();
         Trim();
+    }
+
+    // Every particle system that came to life since the last frame (a pooled one-shot taken, a wreck's fire lit).
+    private void NoteStartedEffects(float time)
+    {
+        _nowSystems.Clear();
+        foreach (var system in RenderWorld.ParticleSystems)
+        {
+            _nowSystems.Add(system);
+            if (_liveSystems.Contains(system) || _effects.Count >= MaxEvents * 2) continue;
+            var t = system.Transform;
+            _effects.Add(new EffectRecord(time, system.GameObject, t.Position, t.Rotation, system.Settings.Looping));
+        }
+        (_liveSystems, _nowSystems) = (_nowSystems, _liveSystems);
     }
 
     // A track for the transform and each of its ancestors, parents first; -1 when the cap is reached.
@@ -206,13 +221,6 @@ public sealed class ReplayRecorder
         }
         _dents.Add(new DentRecord(Now, mesh, indices, from, to));
         _dentVertices += indices.Length;
-    }
-
-    // Pooled copies that show particles only: bombs and debris with bodies are things, recorded by their poses.
-    private void OnEffect(GameObject template, Vector3 position, Quaternion rotation)
-    {
-        if (Paused || template.GetComponentInChildren<ParticleSystem>(true) == null || template.GetComponentInChildren<Engine.Physics.Rigidbody>(true) != null) return;
-        _effects.Add(new EffectRecord(Now, template, position, rotation));
     }
 
     private void OnSound(AudioClip clip, float volume, float pitch)

@@ -44,7 +44,7 @@ public sealed class PhotoMode
         from ??= RenderWorld.MainCamera;
         _frozeTime = !Time.Frozen;
         Time.Frozen = true;
-        Input.Raw.Muted = true;
+        InputHold.Hold();
         Build();
         _hider.Hide(_canvas, _lookCanvas);
         _canvas!.Enabled = true;
@@ -71,7 +71,7 @@ public sealed class PhotoMode
         _hider.Restore();
         if (_replay == null)
         {
-            Input.Raw.Muted = false;
+            InputHold.Release();
             if (_frozeTime) Time.Frozen = false;
         }
         _replay = null;

@@ -87,7 +87,7 @@ public sealed partial class ReplayDirector : Behaviour
         Open = true;
         _wasFrozen = Time.Frozen;
         Time.Frozen = true;
-        Input.Raw.Muted = true;
+        InputHold.Hold();
         var hardest = Hardest();
         Recorder.Paused = true;
         _playback!.Open();
@@ -114,7 +114,7 @@ public sealed partial class ReplayDirector : Behaviour
         if (_camera != null) _camera.GameObject.SetActive(false);
         if (_screen != null) _screen.Enabled = false;
         _hider.Restore();
-        Input.Raw.Muted = false;
+        InputHold.Release();
         Time.Frozen = _wasFrozen;
     }
 

@@ -84,6 +84,9 @@ public sealed class ReplayDirectorTests : IDisposable
 
         _director.Close();
         Assert.False(Time.Frozen);
+        // Still muted for the rest of the frame that closed it, so its Esc reaches nothing behind it.
+        Assert.True(Input.Raw.Muted);
+        _game.T.Tick();
         Assert.False(Input.Raw.Muted);
         Assert.True(_hud.Enabled);
         Assert.Equal(0.5f, Time.TimeScale);

@@ -113,7 +113,8 @@ public sealed class ReplayPlaybackTests : IDisposable
 
         Assert.Equal(position, _car.Transform.Position);
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, _car.Transform.Rotation)) > 0.999999f);
-        Assert.Equal(wheel, _wheel.LocalRotation);
+        // A rotation set again comes back normalised: equal to the last bit or one off.
+        Assert.True(MathF.Abs(Quaternion.Dot(wheel, _wheel.LocalRotation)) > 0.999999f);
         Assert.Equal(velocity, body.Velocity);
         Assert.Equal(spin, body.AngularVelocity);
         Assert.Equal(vertices, _body.Vertices);

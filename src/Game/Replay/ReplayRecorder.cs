@@ -28,6 +28,8 @@ public sealed class ReplayRecorder
     // The live renderers as last seen and their tracks: the list rarely changes, so most lookups are one compare.
     private readonly List<MeshRenderer> _seenRenderers = new();
     private readonly List<int> _seenTracks = new();
+    // Tracks of destroyed things whose last frame left the ring: their numbers are given to new things.
+    private readonly Stack<int> _free = new();
     private HashSet<ParticleSystem> _liveSystems = new(ReferenceEqualityComparer.Instance);
     private HashSet<ParticleSystem> _nowSystems = new(ReferenceEqualityComparer.Instance);
     private int _stamp;
@@ -122,6 +124,7 @@ public sealed class ReplayRecorder
             {
                 // Its last frame says it no longer shows; later key frames leave it out.
                 track.Gone = true;
+                track.GoneTime = time;
                 Buffer.Add(new PoseEntry { Track = id, Parent = track.Parent, Visible = false, Position = track.Position, Rotation = track.Rotation });
                 continue;
             }
@@ -144,6 +147,7 @@ public sealed class ReplayRecorder
             Buffer.Add(new PoseEntry { Track = id, Parent = track.Parent, Visible = visible, Position = track.Position, Rotation = track.Rotation });
         }
         Buffer.EndFrame();
+        if (key) FreeGoneTracks();
         Trim();
     }
 
@@ -166,16 +170,33 @@ public sealed class ReplayRecorder
     {
         if (_trackOf.TryGetValue(t, out var id)) return id;
         if (t.Parent != null && Ensure(t.Parent) < 0) return -1;
-        if (_tracks.Count >= MaxTracks)
+        if (_free.Count == 0 && _tracks.Count >= MaxTracks)
         {
             if (!_warnedTracks) Log.Warning($"[Replay] more than {MaxTracks} moving things: the rest are not recorded");
             _warnedTracks = true;
             return -1;
         }
-        id = _tracks.Count;
-        _tracks.Add(new ReplayTrack(t, null));
+        if (_free.TryPop(out id)) _tracks[id] = new ReplayTrack(t, null);
+        else
+        {
+            id = _tracks.Count;
+            _tracks.Add(new ReplayTrack(t, null));
+        }
         _trackOf[t] = id;
         return id;
+    }
+
+    private void FreeGoneTracks()
+    {
+        var oldest = Buffer.Frame(0).Time;
+        for (var id = 0; id < _tracks.Count; id++)
+        {
+            var track = _tracks[id];
+            if (!track.Gone || track.Free || track.GoneTime >= oldest) continue;
+            track.Free = true;
+            if (_trackOf.TryGetValue(track.Transform, out var mapped) && mapped == id) _trackOf.Remove(track.Transform);
+            _free.Push(id);
+        }
     }
 
     private void Trim()

@@ -15,4 +15,6 @@ public sealed class ReplayTrack(Transform transform, MeshRenderer? renderer)
     internal bool Visible;
     internal int Seen;
     internal bool Gone;
+    internal float GoneTime;
+    internal bool Free;
 }

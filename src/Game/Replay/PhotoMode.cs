@@ -120,7 +120,8 @@ public sealed class PhotoMode
     {
         if (!IsOpen || _camera == null) return;
         var input = Input.Raw;
-        if (input.GetKeyDown(Key.Escape)) { Close(); return; }
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) { Close(); return; }
+        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South)) SaveAsync().Forget("[Photo]");
         var t = _camera.Transform;
         if (input.GetMouseButton(1) || input.GetMouseButton(0) && input.MousePosition.Y < Screen.Height * 0.8f)
         {

@@ -36,7 +36,7 @@ public sealed partial class ReplayDirector
     private void BuildKeyHint()
     {
         var canvas = UiFactory.Canvas("ReplayHintCanvas", 12, Transform);
-        var hint = UiFactory.Label(canvas.Transform, "ReplayKeyHint", string.Format(Localization.Get("replay_key_hint"), OpenKey), 17, UiTheme.Text, TextAlign.Left, bold: true);
+        var hint = UiFactory.Label(canvas.Transform, "ReplayKeyHint", string.Format(Localization.Get("replay_key_hint"), $"{OpenKey} · R3"), 17, UiTheme.Text, TextAlign.Left, bold: true);
         hint.Shadow = true;
         hint.Rect().Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -200), new Vector2(300, 26));
     }

@@ -14,6 +14,7 @@ namespace Dentworks.Game.Replay;
 public sealed partial class ReplayDirector : Behaviour
 {
     public const Key OpenKey = Key.F;
+    public const GamepadButton OpenButton = GamepadButton.RightStick;
     public const float LeadIn = 1.5f;
     public static readonly float[] Speeds = [1f, 0.5f, 0.25f, 0.1f];
 
@@ -163,15 +164,16 @@ public sealed partial class ReplayDirector : Behaviour
         }
         if (!Open)
         {
-            if (Input.GetKeyDown(OpenKey)) OpenReplay();
+            if (Input.GetKeyDown(OpenKey) || Input.GetButtonDown(OpenButton)) OpenReplay();
             return;
         }
         var input = Input.Raw;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(OpenKey)) { Close(); return; }
-        if (input.GetKeyDown(Key.Space)) Paused = !Paused;
-        if (input.GetKeyDown(Key.Period)) Step();
-        if (input.GetKeyDown(Key.Comma)) Seek(CurrentTime - 1f / 60f);
-        if (input.GetKeyDown(Key.Tab)) NextCamera();
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(OpenKey) || input.GetButtonDown(GamepadButton.East)) { Close(); return; }
+        if (input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South)) TogglePause();
+        if (input.GetKeyDown(Key.Period) || input.GetButtonDown(GamepadButton.RightBumper)) Step();
+        if (input.GetKeyDown(Key.Comma) || input.GetButtonDown(GamepadButton.LeftBumper)) Seek(CurrentTime - 1f / 60f);
+        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown(GamepadButton.North)) NextCamera();
+        if (input.GetButtonDown(GamepadButton.West)) NextSpeed();
         _cameras.Steer(input, Time.UnscaledDeltaTime, input.MousePosition.Y > Screen.Height * 0.72f);
         if (!Paused)
         {

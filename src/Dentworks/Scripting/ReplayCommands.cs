@@ -7,7 +7,7 @@ namespace Dentworks.Scripting;
 /// <summary>
 /// The script's replay and photo commands: <c>replay open|close|play|pause|step</c>, <c>replay speed 0.25</c>,
 /// <c>replay camera orbit</c>, <c>replay seek -2.5</c> (seconds from the end; a positive number counts from the start),
-/// <c>replay seek hardest</c>; <c>photo open|close|fov|look</c>, <c>photo save</c>.
+/// <c>replay seek hardest</c>; <c>photo open|close|fov|look|vignette</c>, <c>photo save</c>.
 /// </summary>
 public static class ReplayCommands
 {
@@ -69,6 +69,7 @@ public static class ReplayCommands
             case "close": photo.Close(); break;
             case "fov": photo.NextFieldOfView(); break;
             case "look": photo.NextLook(); break;
+            case "vignette": photo.ToggleVignette(); break;
             case "save":
                 if (await photo.SaveAsync() is not { } path) throw new ScriptException(c.Line, "the photo could not be saved");
                 Log.Info($"[Script] photo saved to {path}");

@@ -18,7 +18,7 @@ public sealed class PhotoMode
     private readonly Transform _owner;
     private readonly CanvasHider _hider = new();
     private Canvas? _canvas, _lookCanvas;
-    private Image? _look;
+    private Image? _look, _vignette;
     private Text? _saved, _fovCaption, _lookCaption;
     private Camera? _camera;
     private Vector3 _centre;
@@ -82,6 +82,11 @@ public sealed class PhotoMode
         _fov = (_fov + 1) % FieldsOfView.Length;
         if (_camera != null) _camera.FieldOfView = FieldsOfView[_fov];
         Refresh();
+    }
+
+    public void ToggleVignette()
+    {
+        if (_vignette != null) _vignette.GameObject.SetActive(!_vignette.GameObject.ActiveSelf);
     }
 
     public void NextLook()
@@ -162,6 +167,22 @@ public sealed class PhotoMode
         _look.GradientBottom = look == "contrast" ? new Color(0.1f, 0.05f, 0f, 0.45f) : null;
     }
 
+    // Black towards the edges: one small texture stretched over the window.
+    private static Texture VignetteTexture()
+    {
+        const int size = 128;
+        var texture = new Texture(size, size, "PhotoVignette") { Repeat = false, Mipmaps = false };
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f) / size, new Vector2(0.5f)) / 0.7071f;
+                var k = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
+                texture.SetPixel(x, y, new Color(0f, 0f, 0f, k * k * (3f - 2f * k) * 0.75f));
+            }
+        texture.Apply();
+        return texture;
+    }
+
     private void Build()
     {
         if (_canvas != null) return;
@@ -170,22 +191,28 @@ public sealed class PhotoMode
         _look = UiFactory.Panel(lookCanvas.Transform, "PhotoLook", Color.Clear);
         _look.RaycastTarget = false;
         _look.Rect().Stretch();
+        _vignette = UiFactory.Panel(lookCanvas.Transform, "PhotoVignette", Color.White);
+        _vignette.Texture = VignetteTexture();
+        _vignette.RaycastTarget = false;
+        _vignette.Rect().Stretch();
+        _vignette.GameObject.SetActive(false);
         var canvas = UiFactory.Canvas("PhotoCanvas", ReplayDirector.SortOrder + 10, _owner);
         _canvas = canvas.GetComponent<Canvas>()!;
         var bottom = new Vector2(0.5f, 1);
         var bar = UiFactory.Panel(canvas.Transform, "PhotoBar", UiTheme.Backdrop.WithAlpha(0.72f), 16);
-        bar.Rect().Place(bottom, bottom, new Vector2(0, -12), new Vector2(900, 110));
+        bar.Rect().Place(bottom, bottom, new Vector2(0, -12), new Vector2(1110, 110));
         var buttons = new (string Name, string Word, Action Click)[]
         {
             ("PhotoFovButton", "photo_fov", NextFieldOfView),
             ("PhotoLookButton", "photo_look", NextLook),
+            ("PhotoVignetteButton", "photo_vignette", ToggleVignette),
             ("PhotoSaveButton", "photo_save", () => SaveAsync().Forget("[Photo]")),
             ("PhotoCloseButton", "photo_close", Close),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
-            var b = UiFactory.Button(bar.Transform, buttons[i].Name, Localization.Get(buttons[i].Word), new Vector2(200, 52), i == 2 ? UiTheme.Accent : UiTheme.Panel, 20);
-            b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2((i - 1.5f) * 212f, 12), new Vector2(200, 52));
+            var b = UiFactory.Button(bar.Transform, buttons[i].Name, Localization.Get(buttons[i].Word), new Vector2(200, 52), buttons[i].Name == "PhotoSaveButton" ? UiTheme.Accent : UiTheme.Panel, 20);
+            b.Rect().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2((i - (buttons.Length - 1) / 2f) * 212f, 12), new Vector2(200, 52));
             b.Rect().Pivot = new Vector2(0.5f, 0);
             b.Clicked += buttons[i].Click;
         }

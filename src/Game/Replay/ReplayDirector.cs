@@ -59,7 +59,9 @@ public sealed partial class ReplayDirector : Behaviour
 
     protected override void OnDisable()
     {
+        // A map that goes away with a view open must not leave the next one frozen or deaf.
         if (Open) Close();
+        _photo?.Close();
         Recorder.StopListening();
         if (EngineHost.CurrentOrNull is { } host) host.FrameEnded -= Sample;
     }

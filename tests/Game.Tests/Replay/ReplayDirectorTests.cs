@@ -96,6 +96,21 @@ public sealed class ReplayDirectorTests : IDisposable
         Assert.True(_box.Transform.Position.X > position.X, "the world did not run on");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_that_goes_away_with_a_view_open_leaves_time_running_and_the_input_live(bool photo)
+    {
+        if (photo) _director.OpenPhotoMode();
+        else Assert.True(_director.OpenReplay());
+        Assert.True(Time.Frozen);
+        GameObject.Destroy(_director.GameObject);
+        _game.T.Tick(2);
+        Assert.False(Time.Frozen);
+        Assert.False(Input.Raw.Muted);
+        Assert.True(_hud.Enabled);
+    }
+
     [Fact]
     public void A_recorded_effect_starts_again_where_it_did_and_goes_with_the_replay()
     {

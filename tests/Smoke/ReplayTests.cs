@@ -13,21 +13,7 @@ public sealed class ReplayTests(DisplayFixture fixture)
         using var run = new GameRun();
         var pictures = run.PathOf("pictures");
         var environment = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["XDG_PICTURES_DIR"] = pictures };
-        var (code, err) = run.Play(fixture.Display, """
-            wait-scene GARAGE 90
-            click buttonAgeYes
-            click car:Golf
-            click map:CRASHARENA1
-            wait-scene CRASHARENA1 90
-            wait 1
-            place-car -4 0.6 -31 180
-            wait 1
-            key-down W
-            key-down LEFT_SHIFT
-            wait 8
-            key-up W
-            key-up LEFT_SHIFT
-            wait 1.5
+        var (code, err) = run.Play(fixture.Display, Scripts.WallCrashInArena + """
             dump live.json
             replay open
             dump opened.json

@@ -17,7 +17,10 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPlaying => _voice != 0 && Audio.Backend.IsPlaying(_voice);
 
-    private float EffectiveVolume => Math.Clamp(Volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume), 0f, 1f);
+    /// <summary>While set, looping sound effects (engines, squeals) play silent; a replay plays its own.</summary>
+    public static bool LoopsHeld { get; set; }
+
+    private float EffectiveVolume => Loop && !IsMusic && LoopsHeld ? 0f : Math.Clamp(Volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume), 0f, 1f);
 
     public void Play()
     {

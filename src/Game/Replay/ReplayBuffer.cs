@@ -19,6 +19,8 @@ public sealed class ReplayBuffer
     private bool _openKey;
     private int _openCamera;
     private float _openSpeed;
+    private float _openPitch;
+    private float _openVolume;
     private long _openFirst;
 
     public ReplayBuffer(float window, int frameCapacity, int entryCapacity)
@@ -52,7 +54,7 @@ public sealed class ReplayBuffer
 
     public ref readonly PoseEntry Entry(long absolute) => ref _entries[absolute % _entries.Length];
 
-    public void BeginFrame(float time, bool key, int camera, float speed)
+    public void BeginFrame(float time, bool key, int camera, float speed, float enginePitch = 0f, float engineVolume = 0f)
     {
         if (_open) throw new InvalidOperationException("a frame is already open");
         if (FrameCount > 0 && time <= EndTime) throw new ArgumentException($"frame time {time} is not after the last one ({EndTime})", nameof(time));
@@ -62,6 +64,8 @@ public sealed class ReplayBuffer
         if (_openKey) WantsKey = false;
         _openCamera = camera;
         _openSpeed = speed;
+        _openPitch = enginePitch;
+        _openVolume = engineVolume;
         _openFirst = _entryEnd;
     }
 
@@ -85,7 +89,7 @@ public sealed class ReplayBuffer
         // Entries of the old frames that an oversized frame overwrote are gone: so are those frames.
         while (FrameCount > 0 && Frame(0).First < _firstEntry) DropOne();
         var first = _openFirst < _firstEntry ? _firstEntry : _openFirst;
-        _frames[_frameEnd % _frames.Length] = new ReplayFrame(_openTime, first, (int)(_entryEnd - first), _openKey, _openCamera, _openSpeed);
+        _frames[_frameEnd % _frames.Length] = new ReplayFrame(_openTime, first, (int)(_entryEnd - first), _openKey, _openCamera, _openSpeed, _openPitch, _openVolume);
         _frameEnd++;
         // Older than the window: dropped while the next key frame is still old enough to be the base.
         while (FrameCount > 1 && NextKeyAfterOldest() is { } next && Frame(next).Time <= _openTime - Window)

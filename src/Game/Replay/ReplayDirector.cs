@@ -27,6 +27,9 @@ public sealed partial class ReplayDirector : Behaviour
     private bool _wasFrozen;
     private float _shownTime;
     private Camera? _camera;
+    private VehicleController? _enginePlayer;
+    private AudioSource? _engineSource;
+    private int _engineVoice;
 
     public static ReplayDirector? Instance { get; private set; }
     public static bool IsOpen => Instance is { Open: true };
@@ -78,7 +81,18 @@ public sealed partial class ReplayDirector : Behaviour
         _lastSample = Time.FixedTime;
         var player = VehicleRegistry.PlayerVehicle;
         Recorder.Player = player?.Transform;
-        Recorder.Sample(Time.FixedTime, RenderWorld.MainCamera?.Transform, player == null ? 0f : player.SpeedKmh / 3.6f);
+        Recorder.Sample(Time.FixedTime, RenderWorld.MainCamera?.Transform, player == null ? 0f : player.SpeedKmh / 3.6f, EngineOf(player));
+    }
+
+    // The player's engine note, a looping source the vehicle package keeps on the car under this name.
+    private AudioSource? EngineOf(VehicleController? player)
+    {
+        if (player != _enginePlayer || _engineSource is { IsDestroyed: true })
+        {
+            _enginePlayer = player;
+            _engineSource = player?.Transform.Find("EngineSound")?.GameObject.GetComponent<AudioSource>();
+        }
+        return _engineSource;
     }
 
     /// <summary>Opens the replay at a little before the hardest impact (else a few seconds before now); false with nothing recorded.</summary>
@@ -91,6 +105,7 @@ public sealed partial class ReplayDirector : Behaviour
         _wasFrozen = Time.Frozen;
         Time.Frozen = true;
         InputHold.Hold();
+        AudioSource.LoopsHeld = true;
         var hardest = Hardest();
         Recorder.Paused = true;
         _playback!.Open();
@@ -118,6 +133,9 @@ public sealed partial class ReplayDirector : Behaviour
         if (_screen != null) _screen.Enabled = false;
         _hider.Restore();
         InputHold.Release();
+        if (_engineVoice != 0) Audio.Backend.Stop(_engineVoice);
+        _engineVoice = 0;
+        AudioSource.LoopsHeld = false;
         Time.Frozen = _wasFrozen;
     }
 
@@ -197,6 +215,7 @@ public sealed partial class ReplayDirector : Behaviour
         _playback!.Show(CurrentTime);
         _effects.Advance(Recorder.Effects, _shownTime, CurrentTime, jumped);
         if (!jumped) PlaySounds(_shownTime, CurrentTime);
+        PlayEngine();
         _shownTime = CurrentTime;
         PlaceCamera();
         RefreshScreen();
@@ -208,6 +227,18 @@ public sealed partial class ReplayDirector : Behaviour
         if (to <= from) return;
         foreach (var s in Recorder.Sounds)
             if (s.Time > from && s.Time <= to) Audio.Backend.Play(s.Clip, s.Volume, s.Pitch * MathF.Max(0.25f, Speed), false);
+    }
+
+    // The recorded engine note of the moment on a voice of the replay's own, silent while paused.
+    private void PlayEngine()
+    {
+        var buffer = Recorder.Buffer;
+        if (Recorder.EngineClip is not { } clip || buffer.FrameCount == 0) return;
+        var frame = buffer.Frame(Math.Max(0, buffer.FrameAt(CurrentTime)));
+        var volume = Paused ? 0f : Math.Clamp(frame.EngineVolume * Audio.MasterVolume * Audio.EffectsVolume, 0f, 1f);
+        var pitch = MathF.Max(0.05f, frame.EnginePitch * MathF.Max(0.25f, Speed));
+        if (_engineVoice == 0 && volume > 0f) _engineVoice = Audio.Backend.Play(clip, volume, pitch, true);
+        else if (_engineVoice != 0) Audio.Backend.SetVoice(_engineVoice, volume, pitch);
     }
 
     private void PlaceCamera()

@@ -55,6 +55,9 @@ public sealed class ReplayRecorder
     /// <summary>Set while a replay shows: what its own copies do is not part of the recording.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>The clip of the player's engine note, once it was heard.</summary>
+    public AudioClip? EngineClip { get; private set; }
+
     /// <summary>The player's car's transform when last sampled (the orbit camera's centre).</summary>
     public Transform? Player { get; set; }
 
@@ -85,7 +88,7 @@ public sealed class ReplayRecorder
     public int TrackOf(Transform t) => _trackOf.TryGetValue(t, out var id) ? id : -1;
 
     /// <summary>Writes one frame at <paramref name="time"/> (later than the last one).</summary>
-    public void Sample(float time, Transform? camera, float speed)
+    public void Sample(float time, Transform? camera, float speed, AudioSource? engine = null)
     {
         _stamp++;
         var renderers = RenderWorld.Renderers;
@@ -114,7 +117,9 @@ public sealed class ReplayRecorder
         var cameraTrack = camera != null ? Ensure(camera) : -1;
         var key = _sinceKey == 0 || Buffer.WantsKey;
         _sinceKey = (_sinceKey + 1) % KeyInterval;
-        Buffer.BeginFrame(time, key, cameraTrack, speed);
+        var audible = engine is { IsPlaying: true };
+        Buffer.BeginFrame(time, key, cameraTrack, speed, audible ? engine!.Pitch : 0f, audible ? engine!.Volume : 0f);
+        if (audible) EngineClip = engine!.Clip;
         for (var id = 0; id < _tracks.Count; id++)
         {
             var track = _tracks[id];

@@ -21,7 +21,7 @@ public sealed class ReplayDirectorTests : IDisposable
         public int Play(AudioClip clip, float volume, float pitch, bool loop) { Played.Add((clip, pitch)); return Played.Count; }
         public void SetVoice(int handle, float volume, float pitch) { }
         public void Stop(int handle) { }
-        public bool IsPlaying(int handle) => false;
+        public bool IsPlaying(int handle) => handle > 0;
     }
 
     private readonly GameTestContext _game = new();
@@ -76,6 +76,7 @@ public sealed class ReplayDirectorTests : IDisposable
         Assert.True(_director.OpenReplay());
         Assert.True(Time.Frozen);
         Assert.True(Input.Raw.Muted);
+        Assert.True(AudioSource.LoopsHeld);
         Assert.False(_hud.Enabled);
         _director.Seek(_director.Recorder.Buffer.StartTime + 0.5f);
         _game.T.Advance(0.5f);
@@ -84,6 +85,7 @@ public sealed class ReplayDirectorTests : IDisposable
 
         _director.Close();
         Assert.False(Time.Frozen);
+        Assert.False(AudioSource.LoopsHeld);
         // Still muted for the rest of the frame that closed it, so its Esc reaches nothing behind it.
         Assert.True(Input.Raw.Muted);
         _game.T.Tick();
@@ -94,6 +96,25 @@ public sealed class ReplayDirectorTests : IDisposable
         Assert.Equal(velocity, _box.Velocity);
         _game.T.Advance(0.5f);
         Assert.True(_box.Transform.Position.X > position.X, "the world did not run on");
+    }
+
+    [Fact]
+    public void The_engine_note_is_recorded_a_frame_at_a_time_and_silent_frames_say_so()
+    {
+        var engine = new GameObject("EngineSound").AddComponent<AudioSource>();
+        engine.Clip = new AudioClip("engine", new short[441]);
+        engine.Loop = true;
+        var recorder = new ReplayRecorder();
+        engine.Pitch = 1.3f;
+        engine.Volume = 0.4f;
+        _game.T.Tick();
+        recorder.Sample(Time.FixedTime, null, 0f, engine);
+        engine.Play();
+        _game.T.Tick();
+        recorder.Sample(Time.FixedTime, null, 0f, engine);
+        Assert.Equal((0f, 0f), (recorder.Buffer.Frame(0).EnginePitch, recorder.Buffer.Frame(0).EngineVolume));
+        Assert.Equal((1.3f, 0.4f), (recorder.Buffer.Frame(1).EnginePitch, recorder.Buffer.Frame(1).EngineVolume));
+        Assert.Same(engine.Clip, recorder.EngineClip);
     }
 
     [Theory]

@@ -63,6 +63,7 @@ Console.WriteLine($"frame p99:    recording {P99(on):0.000} ms, not recording {P
 Console.WriteLine($"recording itself: {sampling.Elapsed.TotalMilliseconds / Math.Max(1, recordedFrames):0.000} ms a frame ({sampling.Elapsed.TotalMilliseconds / Math.Max(1, recordedFrames) / Median(off) * 100:0.0} % of the frame)");
 Console.WriteLine($"window {buffer.StartTime:0.0}..{buffer.EndTime:0.0} s, {buffer.FrameCount} frames, {recorder.Tracks.Count} tracks, {buffer.EntryCount} of {buffer.EntryCapacity} entries ({(double)buffer.EntryCount / buffer.EntryCapacity * 100:0} % full, {buffer.EntryCount / (double)buffer.FrameCount:0} a frame)");
 Console.WriteLine($"memory: rings {buffer.MemoryBytes / 1048576.0:0.0} MiB fixed, all {recorder.MemoryBytes / 1048576.0:0.0} MiB; dents kept {recorder.Dents.Count}, impacts {recorder.Impacts.Count}, effects {recorder.Effects.Count}");
+Console.WriteLine("effects by name: " + string.Join(", ", recorder.Effects.GroupBy(e => e.Source.Name).OrderByDescending(g => g.Count()).Take(6).Select(g => $"{g.Key} {g.Count()}")));
 Console.WriteLine($"errors {game.Errors.Count}");
 foreach (var e in game.Errors.Take(5)) Console.WriteLine("  " + e);
 return 0;

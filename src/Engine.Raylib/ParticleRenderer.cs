@@ -28,7 +28,7 @@ internal sealed class ParticleRenderer
         SystemsLastFrame = 0;
         foreach (var system in RenderWorld.ParticleSystems)
         {
-            if (system.Count == 0 || !system.IsActiveAndEnabled) continue;
+            if (system.Count == 0 || system.Hidden || !system.IsActiveAndEnabled) continue;
             if (!isVisible(system.BoundsCenter, system.BoundsRadius)) continue;
             _visible.Add((system, Vector3.DistanceSquared(system.BoundsCenter, cameraPosition)));
         }

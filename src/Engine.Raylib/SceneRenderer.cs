@@ -91,7 +91,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         radius = 0;
         maxScale = 1;
         world = default;
-        if (renderer.Mesh == null || renderer.Material == null || !renderer.IsActiveAndEnabled) return false;
+        if (renderer.Mesh == null || renderer.Material == null || renderer.Hidden || !renderer.IsActiveAndEnabled) return false;
         var mesh = renderer.Mesh;
         var t = renderer.Transform;
         world = t.LocalToWorldMatrix;

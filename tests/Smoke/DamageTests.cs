@@ -13,28 +13,7 @@ public sealed class DamageTests(DisplayFixture fixture)
     public void A_wall_hit_dents_and_loosens_the_front_repair_restores_it_and_a_wreck_ends_the_car()
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, $"""
-            wait-scene GARAGE 90
-            click buttonAgeYes
-            unlock-car Golf
-            click buttonCars
-            wait 0.8
-            click CarSelectItem:Golf
-            wait 1
-            click carsBack
-            wait 0.8
-            {GarageScript.OpenMap("CRASHARENA1")}
-            wait-scene CRASHARENA1 90
-            wait 1
-            place-car -4 0.6 -31 180
-            wait 1
-            key-down W
-            key-down LEFT_SHIFT
-            # Long enough to reach the wall 53 m ahead even when a loaded machine slows the game down.
-            wait 8
-            key-up W
-            key-up LEFT_SHIFT
-            wait 1.5
+        var (code, err) = run.Play(fixture.Display, Scripts.WallCrashInArena + """
             dump hit.json
             set-money 1500
             click buttonRepair

@@ -32,6 +32,8 @@ public static class ScriptParser
         ["clock-days"] = (1, 1),
         ["rating-popup"] = (0, 0),
         ["unlock-car"] = (1, int.MaxValue),
+        ["replay"] = (1, 2),
+        ["photo"] = (1, 1),
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)

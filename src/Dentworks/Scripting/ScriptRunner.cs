@@ -198,6 +198,12 @@ public sealed class ScriptRunner(EngineHost host, IReadOnlyList<ScriptCommand> c
             case "unlock-car":
                 GarageScript.UnlockCar(c, Unquote(c));
                 break;
+            case "replay":
+                await ReplayCommands.Replay(c);
+                break;
+            case "photo":
+                await ReplayCommands.Photo(c);
+                break;
             default:
                 if (!await OnlineScript.TryRun(c)) throw new ScriptException(c.Line, $"unknown command '{c.Name}'");
                 break;

@@ -106,6 +106,7 @@ public static partial class StateDump
         OnlineScript.Write(json);
         WriteCoins(json);
         WriteRampJump(json);
+        ReplayDump.Write(json);
         json.WriteEndObject();
     }
 

@@ -12,18 +12,30 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnEnable { get; set; }
     public bool IsMusic { get; set; }
 
+    /// <summary>Every sound effect started once (not loops, not music): the clip, its volume and pitch (a replay records them).</summary>
+    public static event Action<AudioClip, float, float>? OneShotStarted;
+
     public bool IsPlaying => _voice != 0 && Audio.Backend.IsPlaying(_voice);
 
-    private float EffectiveVolume => Math.Clamp(Volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume), 0f, 1f);
+    /// <summary>While set, looping sound effects (engines, squeals) play silent; a replay plays its own.</summary>
+    public static bool LoopsHeld { get; set; }
+
+    private float EffectiveVolume => Loop && !IsMusic && LoopsHeld ? 0f : Math.Clamp(Volume * Audio.MasterVolume * (IsMusic ? Audio.MusicVolume : Audio.EffectsVolume), 0f, 1f);
 
     public void Play()
     {
         Stop();
-        if (Clip != null) _voice = Audio.Backend.Play(Clip, EffectiveVolume, Pitch, Loop);
+        if (Clip == null) return;
+        _voice = Audio.Backend.Play(Clip, EffectiveVolume, Pitch, Loop);
+        if (!Loop && !IsMusic) OneShotStarted?.Invoke(Clip, EffectiveVolume, Pitch);
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) =>
-        Audio.Backend.Play(clip, Math.Clamp(EffectiveVolume * volumeScale, 0f, 1f), Pitch, false);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        var volume = Math.Clamp(EffectiveVolume * volumeScale, 0f, 1f);
+        Audio.Backend.Play(clip, volume, Pitch, false);
+        if (!IsMusic) OneShotStarted?.Invoke(clip, volume, Pitch);
+    }
 
     public void Stop()
     {

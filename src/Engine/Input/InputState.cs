@@ -25,6 +25,9 @@ public sealed class InputState
     private Vector2? _virtualPointer;
     private string _pendingTyped = "";
 
+    /// <summary>Behaviours reading <see cref="Input"/> see no input while set; see <see cref="Input.Raw"/>.</summary>
+    public bool Muted { get; set; }
+
     public Vector2 MousePosition => _virtualPointer ?? PhysicalMousePosition;
     public Vector2 PhysicalMousePosition { get; private set; }
     public float MouseWheel { get; private set; }

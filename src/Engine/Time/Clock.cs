@@ -25,6 +25,12 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// Holds game time still: no fixed steps and no game seconds pass, whatever the time scale says, while real
+    /// time goes on (a replay or photo view over a stopped world). The time scale is left as it was.
+    /// </summary>
+    public bool Frozen { get; set; }
+
     public float TimeScale
     {
         get => _timeScale;
@@ -38,6 +44,11 @@ public sealed class Clock
         var clamped = MathF.Min(realSeconds, MaximumDeltaTime);
         UnscaledDeltaTime = realSeconds;
         UnscaledTime += realSeconds;
+        if (Frozen)
+        {
+            FrameDeltaTime = 0f;
+            return 0;
+        }
         FrameDeltaTime = clamped * _timeScale;
         GameTime += FrameDeltaTime;
         _fixedAccumulator += FrameDeltaTime;

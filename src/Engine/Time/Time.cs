@@ -11,8 +11,16 @@ public static class Time
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
     public static float FixedTime => Clock.FixedTime;
+    public static bool InFixedStep => Clock.InFixedStep;
     public static int FrameCount => Clock.FrameCount;
     public static float RealtimeSinceStartup => Clock.UnscaledTime;
+
+    /// <summary>See <see cref="Clock.Frozen"/>.</summary>
+    public static bool Frozen
+    {
+        get => Clock.Frozen;
+        set => Clock.Frozen = value;
+    }
 
     public static float TimeScale
     {

@@ -38,7 +38,7 @@ public static class MapPanels
 
     private static void BuildPause(UserInterfaceManager windows, Transform parent, WindowConfig card)
     {
-        var (root, box) = Modal(parent, "PausePanel", new Vector2(440, 424));
+        var (root, box) = Modal(parent, "PausePanel", new Vector2(440, 572));
         PopupBuilder.Title(box, Localization.Get("paused"));
         var panel = root.AddComponent<PausePanel>();
         panel.Window = AsWindow(root, windows, "pause", panel.ContinueButton);
@@ -49,6 +49,8 @@ public static class MapPanels
             ("RestartButton", "restart", panel.RestartButton),
             ("PauseControlsButton", "controls_card", null),
             ("ExitToGarageButton", "garage", panel.MenuButton),
+            ("PauseReplayButton", "replay", Replay.ReplayDirector.OpenFromButton),
+            ("PausePhotoButton", "photo", Replay.ReplayDirector.OpenPhotoFromButton),
         };
         for (var i = 0; i < entries.Length; i++)
         {
@@ -126,6 +128,9 @@ public static class MapPanels
         var next = UiFactory.Button(box, "GameOverNextTrialButton", Localization.Get("next_trial"), new Vector2(250, 62), UiTheme.Accent, 24);
         next.Rect().Place(bottom, bottom, new Vector2(135, -28), new Vector2(250, 62));
         next.Clicked += panel.NextTrial;
+        var replay = UiFactory.Button(box, "GameOverReplayButton", Localization.Get("replay"), new Vector2(160, 48), UiTheme.Panel, 20);
+        replay.Rect().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 16), new Vector2(160, 48));
+        replay.Clicked += Replay.ReplayDirector.OpenFromButton;
         panel.RetryButton = retry.GameObject;
         panel.ContinueButton = next.GameObject;
     }

@@ -43,6 +43,7 @@ public static class SinglePlayerMode
         ScoreHud.Build(root.Transform);
         var panels = MapPanels.Build(root.Transform);
         MissionScreen.Build(root.Transform, hud, panels.Transform, panels.GetComponentInChildren<Windows.UserInterfaceManager>(includeInactive: true)!);
+        new GameObject("Replay", root.Transform).AddComponent<Replay.ReplayDirector>();
         return root;
     }
 

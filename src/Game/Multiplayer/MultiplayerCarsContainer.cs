@@ -72,7 +72,7 @@ public sealed class MultiplayerCarsContainer : CarContainer
         // The room's cars are known from the network before their copies are made here (just after joining).
         if (OnlineSession.Existing is { InRoom: true } client)
             cars.AddRange(client.Objects.Where(o => !o.IsMine && o.Tag == null && !o.IsDestroyed).Select(o => o.Position));
-        var index = SpawnPointChoice.Farthest(points.Select(t => t.Position).ToList(), cars, Random.Shared);
+        var index = SpawnPointChoice.Farthest(points.Select(t => t.Position).ToList(), cars, Randomness.Shared);
         return index < 0 ? null : points[index];
     }
 }

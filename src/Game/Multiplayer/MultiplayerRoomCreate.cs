@@ -27,5 +27,5 @@ public static class MultiplayerRoomCreate
     public static string RoomName(int number, bool debugBuild) =>
         debugBuild ? $"[{RoomListFilter.DevelopMarker}]-{number}" : string.Format(Localization.Get("online_room_name"), number);
 
-    public static string NewRoomName() => RoomName(Random.Shared.Next(100, 999), RoomListFilter.IsDebugBuild);
+    public static string NewRoomName() => RoomName(Randomness.Shared.Next(100, 999), RoomListFilter.IsDebugBuild);
 }

@@ -64,6 +64,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
     private Dictionary<Vector3[], VertexGrid> _grids = new(ReferenceEqualityComparer.Instance);
     private List<int> _near = new();
     private List<int> _moved = new();
+    private List<Vector3> _movedFrom = new();
     // The hull meshes this car dents in place (copied once from the shared ones on the first dent).
     private Mesh?[] _ownHulls = [];
 
@@ -143,6 +144,12 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
     /// </summary>
     public event Action<float, float>? Impacted;
 
+    /// <summary>Every impact that dents some car: the car, the world point and the impact's strength (replay recording).</summary>
+    public static event Action<VehicleMeshDamage, Vector3, float>? Dented;
+
+    /// <summary>Every dent of a visual mesh: the mesh, the moved vertices and where each was before.</summary>
+    public static event Action<Mesh, IReadOnlyList<int>, IReadOnlyList<Vector3>>? VerticesDented;
+
     /// <summary>Starts a gradual repair over the following frames.</summary>
     public void Repair() => m_repairing = true;
 
@@ -207,6 +214,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
 
     private void Deform(Vector3 point, Vector3 impact)
     {
+        Dented?.Invoke(this, point, impact.Length());
         for (var i = 0; i < meshes.Length && i < m_originalMeshes.Length; i++)
         {
             var renderer = meshes[i];
@@ -248,6 +256,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         _near.Clear();
         Grid(originalMesh).Query(c, damageRadius + maxDisplacement, _near);
         _moved.Clear();
+        _movedFrom.Clear();
         var jitter = RandomDirection.Start(_random);
         foreach (var i in _near)
         {
@@ -262,13 +271,18 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
             var offset = p - rest;
             var offsetSquared = offset.LengthSquared();
             if (offsetSquared > maxSquared) p = rest + offset / MathF.Sqrt(offsetSquared) * maxDisplacement;
+            _movedFrom.Add(vertices[i]);
             vertices[i] = p;
             total += delta.Length();
             _moved.Add(i);
         }
         moved = _moved.Count;
         if (moved == 0) return 0f;
-        if (visual) Changed(mesh, _moved);
+        if (visual)
+        {
+            Changed(mesh, _moved);
+            VerticesDented?.Invoke(mesh, _moved, _movedFrom);
+        }
         else mesh.RecalculateBounds();
         return total / moved;
     }
@@ -514,6 +528,7 @@ public class VehicleMeshDamage : Behaviour, ICloneAware
         _grids = new Dictionary<Vector3[], VertexGrid>(ReferenceEqualityComparer.Instance);
         _near = new List<int>();
         _moved = new List<int>();
+        _movedFrom = new List<Vector3>();
         _random = Randomness.Create();
         _meshesDented = false;
         _collidersDented = false;

@@ -15,6 +15,23 @@ public sealed class VirtualKeyTests
     }
 
     [Fact]
+    public void Muted_input_reads_as_nothing_to_behaviours_while_the_raw_state_still_has_it()
+    {
+        using var t = new TestHost();
+        var watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        t.Host.Input.SetVirtualKey(Key.W, true);
+        t.Host.Input.Muted = true;
+        t.Tick(2);
+        Assert.Equal(["-", "-"], watcher.Frames);
+        Assert.True(Input.Raw.GetKey(Key.W));
+
+        // A key held across the mute does not go down again when it ends.
+        t.Host.Input.Muted = false;
+        t.Tick();
+        Assert.Equal("held", watcher.Frames[^1]);
+    }
+
+    [Fact]
     public void A_held_virtual_key_goes_down_once_stays_held_and_comes_up_once()
     {
         using var t = new TestHost();

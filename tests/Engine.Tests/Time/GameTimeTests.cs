@@ -24,6 +24,29 @@ public sealed class GameTimeTests
     }
 
     [Fact]
+    public void A_frozen_clock_runs_no_steps_and_no_game_time_and_keeps_the_time_scale()
+    {
+        using var t = new TestHost();
+        var steps = 0;
+        t.Host.PhysicsStep += _ => steps++;
+        t.Clock.TimeScale = 0.4f;
+        t.Clock.Frozen = true;
+
+        t.Advance(1f);
+
+        Assert.Equal(0, steps);
+        Assert.Equal(0f, t.Clock.GameTime);
+        Assert.Equal(0f, t.Clock.FixedTime);
+        Assert.Equal(1f, t.Clock.UnscaledTime, 4);
+        Assert.Equal(0.4f, t.Clock.TimeScale);
+
+        t.Clock.Frozen = false;
+        t.Advance(1f);
+        Assert.Equal(24, steps);
+        Assert.Equal(0.4f, t.Clock.GameTime, 3);
+    }
+
+    [Fact]
     public void Inside_a_physics_step_delta_time_is_the_fixed_step()
     {
         using var t = new TestHost();

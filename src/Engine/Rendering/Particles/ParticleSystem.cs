@@ -26,6 +26,9 @@ public sealed class ParticleSystem : Behaviour, ILiveComponent, ICloneAware
 
     public int Count { get; private set; }
 
+    /// <summary>Not drawn, but kept and simulated as before (a replay hides the live effects and shows its own).</summary>
+    public bool Hidden { get; set; }
+
     /// <summary>Still emitting (a loop, or a one-shot inside its duration).</summary>
     public bool IsEmitting => _emitting;
 

@@ -28,7 +28,7 @@ public sealed class CoinSpin : Behaviour
     {
         _rest = Transform.LocalPosition;
         // Spread the distance checks of the many coins over the frames.
-        _checkIn = Random.Shared.NextSingle() * CheckSeconds;
+        _checkIn = Randomness.Shared.NextSingle() * CheckSeconds;
     }
 
     /// <summary>One frame of <paramref name="dt"/> seconds with the camera at <paramref name="camera"/> (none: no camera).</summary>

@@ -90,6 +90,9 @@ public static class CrashTestScreen
         var garage = UiFactory.Button(p, "CrashTestGarage", Localization.Get("garage"), new Vector2(220, 64), UiTheme.PanelLight);
         garage.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 1), new Vector2(12, -24), new Vector2(220, 64));
         garage.Clicked += ui.GarageButton;
+        var replay = UiFactory.Button(p, "CrashTestReplay", Localization.Get("replay"), new Vector2(140, 48), UiTheme.PanelLight, 20);
+        replay.Rect().Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 78), new Vector2(140, 48));
+        replay.Clicked += Replay.ReplayDirector.OpenFromButton;
         ui.roundEndPanel = shade.GameObject;
     }
 

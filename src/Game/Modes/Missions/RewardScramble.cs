@@ -21,7 +21,7 @@ public sealed class RewardScramble : Behaviour
 
     private IEnumerator<object?> Run(Text text, string final, float seconds)
     {
-        var random = new Random();
+        var random = Randomness.Create();
         for (var t = 0f; t < seconds; t += Time.UnscaledDeltaTime)
         {
             var shown = final.ToCharArray();

@@ -8,7 +8,7 @@ public sealed class ActivateRandomObject : Behaviour
     public List<GameObject?> gameObjects = new();
 
     /// <summary>Picks the variant; the shared random source unless a test fixes one.</summary>
-    public Func<int, int> pick = Random.Shared.Next;
+    public Func<int, int> pick = n => Randomness.Shared.Next(n);
 
     protected override void Start()
     {

@@ -99,8 +99,9 @@ public sealed class OnlineRoomTests
         DriveThrough(rig, rammer, stand + new Vector3(-14, 0, 0), stand + new Vector3(3, 0, 0), 0.6f);
         rig.Run(1f);
         Assert.True(own.Transform.Position.X - before.X > 0.5f, $"not pushed: {before} → {own.Transform.Position}");
-        Assert.True(health.CarHp < fullHp, $"no hit points lost ({health.CarHp} of {fullHp})");
-        Assert.True(own.GetComponent<VehicleMeshDamage>()!.meshDamage > 0f, "not dented");
+        // The hit is judged from the impact notifications of the next frames; on a loaded machine they come later.
+        rig.Require(() => health.CarHp < fullHp, $"hit points lost (still {health.CarHp} of {fullHp})", 3f);
+        rig.Require(() => own.GetComponent<VehicleMeshDamage>()!.meshDamage > 0f, "a dent", 3f);
         rig.Require(() => others.All(o => o.HealthOf.GetValueOrDefault(own.NetObject!.ViewId, fullHp) == health.CarHp), "the new health on every client");
         Assert.Equal(20f, rig.RemoteCars.Single(v => v.NetObject == FindCopy(rig, rammer)).GetComponent<CarHealth>()!.CarHp);
 

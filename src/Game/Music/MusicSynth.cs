@@ -39,29 +39,39 @@ public static class MusicSynth
                     if (at >= score.LengthInEighths) break;
                     var from = (int)(at * eighth * Rate);
                     var seconds = note.Eighths * eighth;
-                    foreach (var pitch in note.Pitches) Voice(voice, mix, from, seconds, pitch);
+                    foreach (var pitch in note.Pitches)
+                        foreach (var _ in Voice(voice, mix, from, seconds, pitch)) yield return null;
                     at += note.Eighths;
                     yield return null;
                 }
             }
         }
-        var peak = mix.Max(MathF.Abs);
+        var peak = 0f;
+        for (var i = 0; i < total; i++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(mix[i]));
+            if (i % Slice == Slice - 1) yield return null;
+        }
         var gain = peak > 0 ? 1.4f / peak : 1f;
         var samples = new short[total];
-        for (var i = 0; i < total; i++) samples[i] = (short)(MathF.Tanh(mix[i] * gain) * 0.85f * short.MaxValue);
+        for (var i = 0; i < total; i++)
+        {
+            samples[i] = (short)(MathF.Tanh(mix[i] * gain) * 0.85f * short.MaxValue);
+            if (i % Slice == Slice - 1) yield return null;
+        }
         yield return new AudioClip(score.Name, samples, Rate);
     }
 
-    private static void Voice(string voice, float[] mix, int from, double seconds, int pitch)
+    /// <summary>Samples written between two steps of the rendering: long notes and the final pass are cut into slices of this size.</summary>
+    private const int Slice = 4096;
+
+    private static IEnumerable<bool> Voice(string voice, float[] mix, int from, double seconds, int pitch) => voice switch
     {
-        switch (voice)
-        {
-            case "drums": Drum(mix, from, pitch); break;
-            case "bass": Tone(mix, from, seconds, pitch, 0.55f, attack: 0.005, release: 0.04, Bass); break;
-            case "pad": Tone(mix, from, seconds, pitch, 0.13f, attack: 0.25, release: 0.3, Pad); break;
-            default: Tone(mix, from, seconds, pitch, 0.30f, attack: 0.008, release: 0.08, Lead); break;
-        }
-    }
+        "drums" => Drum(mix, from, pitch),
+        "bass" => Tone(mix, from, seconds, pitch, 0.55f, attack: 0.005, release: 0.04, Bass),
+        "pad" => Tone(mix, from, seconds, pitch, 0.13f, attack: 0.25, release: 0.3, Pad),
+        _ => Tone(mix, from, seconds, pitch, 0.30f, attack: 0.008, release: 0.08, Lead),
+    };
 
     private delegate float Wave(double phase, double t);
 
@@ -76,7 +86,7 @@ public static class MusicSynth
     private static float Pad(double phase, double t) =>
         (float)(Math.Sin(2 * Math.PI * phase) + 0.5 * Math.Sin(2 * Math.PI * phase * 1.003 + 1) + 0.3 * Math.Sin(4 * Math.PI * phase * 0.997));
 
-    private static void Tone(float[] mix, int from, double seconds, int pitch, float volume, double attack, double release, Wave wave)
+    private static IEnumerable<bool> Tone(float[] mix, int from, double seconds, int pitch, float volume, double attack, double release, Wave wave)
     {
         var frequency = 440.0 * Math.Pow(2, (pitch - 69) / 12.0);
         var count = (int)((seconds + release) * Rate);
@@ -92,10 +102,11 @@ public static class MusicSynth
             // A one-pole low-pass rounds off the harsh edges of the raw waves.
             low += (value - low) * 0.35f;
             mix[from + i] += low * volume;
+            if (i % Slice == Slice - 1) yield return true;
         }
     }
 
-    private static void Drum(float[] mix, int from, int hit)
+    private static IEnumerable<bool> Drum(float[] mix, int from, int hit)
     {
         var random = new Random(from ^ hit);
         var length = hit == MusicScore.Kick ? 0.35 : hit == MusicScore.Snare ? 0.22 : 0.06;
@@ -125,6 +136,7 @@ public static class MusicSynth
                 previous = noise;
             }
             mix[from + i] += value;
+            if (i % Slice == Slice - 1) yield return true;
         }
     }
 }

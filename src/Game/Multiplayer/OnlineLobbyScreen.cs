@@ -19,8 +19,8 @@ public static class OnlineLobbyScreen
     public static UIViewData BuildWithButton(Transform screens, Transform menu)
     {
         var (view, connector) = Build(screens);
-        var open = UiFactory.Button(menu, OpenButtonName, Localization.Get("online"), new Vector2(200, 72), UiTheme.PanelLight, 28);
-        open.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -36), new Vector2(200, 72));
+        var open = UiFactory.Button(menu, OpenButtonName, Localization.Get("online"), new Vector2(168, 72), UiTheme.PanelLight, 28);
+        open.Rect().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -40), new Vector2(168, 72));
         open.Clicked += () => UIManager.ShowScreen(view, connector.Connect);
         return view;
     }

@@ -9,25 +9,8 @@ public sealed class ReproducibleRunTests(DisplayFixture fixture)
 {
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
 
-    private static readonly string Crash = $"""
-        seed 42
-        wait-scene GARAGE 90
-        click buttonAgeYes
-        {GarageScript.ChooseCar("Golf")}
-        {GarageScript.OpenMap("CRASHARENA1")}
-        wait-scene CRASHARENA1 90
-        wait 1
-        place-car -4 0.6 -31 180
-        wait 1
-        key-down W
-        key-down LEFT_SHIFT
-        wait 6
-        key-up W
-        key-up LEFT_SHIFT
-        wait 1.5
-        dump end.json
-        quit
-        """;
+    // The shared wall crash, with every source of chance seeded first.
+    private static readonly string Crash = "seed 42\n" + Scripts.WallCrashInArena + "dump end.json\nquit\n";
 
     [Fact]
     public async Task The_same_crash_script_run_three_times_gives_the_same_dump()

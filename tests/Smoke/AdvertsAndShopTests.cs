@@ -11,8 +11,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class AdvertsAndShopTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_watched_advert_doubles_a_reward_a_closed_one_pays_nothing_and_purchases_survive_wiped_prefs()
     {
@@ -56,7 +54,7 @@ public sealed class AdvertsAndShopTests(DisplayFixture fixture)
             wait 1
             dump bought.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var watching = Root(run, "watching.json").GetProperty("advert");
@@ -82,7 +80,7 @@ public sealed class AdvertsAndShopTests(DisplayFixture fixture)
 
         foreach (var prefs in Directory.GetFiles(run.DataDirectory, "prefs*")) File.Delete(prefs);
         using var next = new GameRun(run.DataDirectory);
-        (code, err) = next.Play(fixture.Display, "wait-scene GARAGE 90\nwait 1\ndump restored.json\nquit\n", English);
+        (code, err) = next.Play(fixture.Display, "wait-scene GARAGE 90\nwait 1\ndump restored.json\nquit\n", Scripts.EnglishOnline);
         Assert.True(code == 0, $"second start exit {code}: {err}\n{next.ReadLog()}");
         var restored = Root(next, "restored.json");
         var store = restored.GetProperty("store");

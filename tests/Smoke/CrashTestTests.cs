@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class CrashTestTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void Driving_into_the_wall_shows_the_result_panel_and_the_record_stays_for_the_next_visit()
     {
@@ -41,7 +39,7 @@ public sealed class CrashTestTests(DisplayFixture fixture)
             wait 1
             dump again.json
             quit
-            """, English, timeoutSeconds: 300);
+            """, Scripts.EnglishOnline, timeoutSeconds: 300);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         ImageChecks.AssertLooksLikeAScene(PngImage.Load(run.PathOf("start.png")));

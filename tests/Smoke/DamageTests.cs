@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class DamageTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_wall_hit_dents_and_loosens_the_front_repair_restores_it_and_a_wreck_ends_the_car()
     {
@@ -24,7 +22,7 @@ public sealed class DamageTests(DisplayFixture fixture)
             wait 1
             dump wrecked.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var hit = Car(run, "hit.json");

@@ -10,19 +10,17 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class DamagedProgressTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_hand_edited_record_with_NaN_money_is_recovered_from_its_backup_and_the_dump_still_works()
     {
         using var first = new GameRun();
-        var (code, err) = first.Play(fixture.Display, "wait-scene GARAGE 90\nclick buttonAgeYes\nset-money 500\nset-money 700\nquit\n", English);
+        var (code, err) = first.Play(fixture.Display, "wait-scene GARAGE 90\nclick buttonAgeYes\nset-money 500\nset-money 700\nquit\n", Scripts.EnglishOnline);
         Assert.True(code == 0, $"first run exit {code}: {err}");
         var prefs = new PrefsStore(Path.Combine(first.DataDirectory, "prefs.json"));
         prefs.SetString("SavedValues", WithMoney(prefs.GetString("SavedValues"), "\"NaN\""));
 
         using var second = new GameRun(first.DataDirectory);
-        (code, err) = second.Play(fixture.Display, "wait-scene GARAGE 90\nwait 1\ndump state.json\nquit\n", English);
+        (code, err) = second.Play(fixture.Display, "wait-scene GARAGE 90\nwait 1\ndump state.json\nquit\n", Scripts.EnglishOnline);
 
         Assert.True(code == 0, $"second run exit {code}: {err}\n{second.ReadLog()}");
         using var state = JsonDocument.Parse(File.ReadAllText(second.PathOf("state.json")));

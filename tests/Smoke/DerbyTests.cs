@@ -8,8 +8,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class DerbyTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_free_derby_with_a_chosen_bot_count_is_fought_and_won_from_the_garage()
     {
@@ -37,7 +35,7 @@ public sealed class DerbyTests(DisplayFixture fixture)
             click GameOverMenuButton
             wait-scene GARAGE 90
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var waiting = Derby(run, "waiting.json");

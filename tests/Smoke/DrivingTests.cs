@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class DrivingTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void The_chosen_car_drives_in_a_free_roam_map_and_the_pause_menu_leads_back_to_the_garage()
     {
@@ -41,7 +39,7 @@ public sealed class DrivingTests(DisplayFixture fixture)
             click ExitConfirmYesButton
             wait-scene GARAGE 60
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var (parkedAt, _) = Car(run, "parked.json");

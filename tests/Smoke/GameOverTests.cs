@@ -10,8 +10,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class GameOverTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_wreck_opens_the_game_over_panel_and_its_menu_button_returns_to_the_garage_with_the_money_saved()
     {
@@ -36,7 +34,7 @@ public sealed class GameOverTests(DisplayFixture fixture)
             click GameOverMenuButton
             wait-scene GARAGE 60
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var earned = Root(run, "banked.json").GetProperty("score").GetProperty("moneyScore").GetSingle();
@@ -50,7 +48,7 @@ public sealed class GameOverTests(DisplayFixture fixture)
         Assert.Equal(100f + 2f * earned, doubled.GetProperty("money").GetSingle(), 1);
 
         using var next = new GameRun(run.DataDirectory);
-        (code, err) = next.Play(fixture.Display, "wait-scene GARAGE 90\ndump garage.json\nquit\n", English);
+        (code, err) = next.Play(fixture.Display, "wait-scene GARAGE 90\ndump garage.json\nquit\n", Scripts.EnglishOnline);
         Assert.True(code == 0, $"second start exit {code}: {err}");
         Assert.Equal(100f + 2f * earned, Root(next, "garage.json").GetProperty("money").GetSingle(), 1);
     }

@@ -10,8 +10,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class GarageCarsTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_car_bought_with_money_is_upgraded_and_fitted_with_rims_and_a_closed_car_is_test_driven_once()
     {
@@ -58,7 +56,7 @@ public sealed class GarageCarsTests(DisplayFixture fixture)
             wait 2
             dump drive.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var fitted = Root(run, "fitted.json");
@@ -94,7 +92,7 @@ public sealed class GarageCarsTests(DisplayFixture fixture)
             wait 0.5
             dump ended.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"second run exit {code}: {err}\n{next.ReadLog()}");
         var again = Root(next, "again.json");
         var names = again.GetProperty("interactables").EnumerateArray().Select(c => c.GetProperty("name").GetString()).ToList();

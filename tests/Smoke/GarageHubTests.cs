@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class GarageHubTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void Trials_start_from_the_career_pages_and_the_chosen_name_shows_in_the_top_bar()
     {
@@ -49,7 +47,7 @@ public sealed class GarageHubTests(DisplayFixture fixture)
             wait 1
             dump derby.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         Assert.Contains(Interactables(Dump(run, "popup.json")), name => name == "NewCarsPopupClose");

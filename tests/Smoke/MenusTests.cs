@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class MenusTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void Settings_change_the_language_a_binding_and_the_display_at_once_and_the_next_start_keeps_them()
     {
@@ -34,7 +32,7 @@ public sealed class MenusTests(DisplayFixture fixture)
             wait 0.8
             dump main.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{first.ReadLog()}");
 
         var (screen, controls) = Controls(first.PathOf("settings.json"));
@@ -57,7 +55,7 @@ public sealed class MenusTests(DisplayFixture fixture)
             wait 0.2
             dump controls.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"second run exit {code}: {err}\n{second.ReadLog()}");
         var labels = Controls(second.PathOf("controls.json")).Labels;
         Assert.Equal("I / Up", labels["bindKey:Throttle"]);
@@ -88,7 +86,7 @@ public sealed class MenusTests(DisplayFixture fixture)
             dump open.json
             click consoleClose
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
         var wrong = Controls(run.PathOf("wrong.json")).Labels.Keys;
         Assert.Contains("consoleCode", wrong);

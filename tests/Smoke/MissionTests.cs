@@ -16,8 +16,6 @@ public sealed class MissionTests(DisplayFixture fixture)
 {
     // The first trial: open to a new player, as every later one is only after stars.
     private const int MissionId = 1;
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void A_mission_started_from_the_garage_finishes_with_its_stars_and_money_stored()
     {
@@ -70,7 +68,7 @@ public sealed class MissionTests(DisplayFixture fixture)
             quit
             """);
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, script.ToString(), English);
+        var (code, err) = run.Play(fixture.Display, script.ToString(), Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var prepared = Mission(run, "prepared.json");
@@ -112,7 +110,7 @@ public sealed class MissionTests(DisplayFixture fixture)
             expect-text "Time goals and rewards" 30
             dump again.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"second start exit {code}: {err}\n{next.ReadLog()}");
         Assert.Equal(upgraded.GetProperty("money").GetSingle(), Root(next, "garage.json").GetProperty("money").GetSingle(), 1);
         Assert.Equal(3, Mission(next, "again.json").GetProperty("stars").GetInt32());

@@ -9,8 +9,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class RampJumpAndCoinsTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void The_ramp_jump_is_driven_off_the_ramp_to_a_paid_result_that_becomes_the_maps_best()
     {
@@ -35,7 +33,7 @@ public sealed class RampJumpAndCoinsTests(DisplayFixture fixture)
             click rampjump:garage
             wait-scene GARAGE 90
             quit
-            """, English, timeoutSeconds: 330);
+            """, Scripts.EnglishOnline, timeoutSeconds: 330);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         using var start = JsonDocument.Parse(File.ReadAllText(run.PathOf("start.json")));
@@ -99,7 +97,7 @@ public sealed class RampJumpAndCoinsTests(DisplayFixture fixture)
             wait 0.5
             dump again.json
             quit
-            """, English, timeoutSeconds: 300);
+            """, Scripts.EnglishOnline, timeoutSeconds: 300);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         JsonElement Coins(string file) => JsonDocument.Parse(File.ReadAllText(run.PathOf(file))).RootElement.GetProperty("coins");

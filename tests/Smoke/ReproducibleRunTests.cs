@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class ReproducibleRunTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     // The shared wall crash, with every source of chance seeded first.
     private static readonly string Crash = "seed 42\n" + Scripts.WallCrashInArena + "dump end.json\nquit\n";
 
@@ -19,7 +17,7 @@ public sealed class ReproducibleRunTests(DisplayFixture fixture)
         try
         {
             // Side by side: a slower run only takes longer, it plays out the same.
-            var results = await Task.WhenAll(runs.Select(run => Task.Run(() => run.Play(fixture.Display, Crash, English, arguments: ["--fixed-steps"], timeoutSeconds: 240))));
+            var results = await Task.WhenAll(runs.Select(run => Task.Run(() => run.Play(fixture.Display, Crash, Scripts.EnglishOnline, arguments: ["--fixed-steps"], timeoutSeconds: 240))));
             for (var i = 0; i < runs.Count; i++)
                 Assert.True(results[i].ExitCode == 0, $"run {i}: exit {results[i].ExitCode}: {results[i].StdErr}\n{Crash}\n{runs[i].ReadLog()}");
 

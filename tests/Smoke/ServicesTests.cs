@@ -11,8 +11,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class ServicesTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void Daily_rewards_are_collected_over_simulated_days_and_the_session_leaves_its_analytics_file()
     {
@@ -38,7 +36,7 @@ public sealed class ServicesTests(DisplayFixture fixture)
             click buttonCollect:3
             dump day3.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var first = Root(run, "day1.json");

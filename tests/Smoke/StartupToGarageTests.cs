@@ -7,8 +7,6 @@ namespace Dentworks.Tests.Smoke;
 [Collection("window")]
 public sealed class StartupToGarageTests(DisplayFixture fixture)
 {
-    private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
-
     [Fact]
     public void First_start_reaches_an_interactive_garage_that_is_drawn()
     {
@@ -21,7 +19,7 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
             screenshot garage.png
             dump state.json
             quit
-            """, English);
+            """, Scripts.EnglishOnline);
         Assert.True(code == 0, $"exit {code}: {err}\n{run.ReadLog()}");
 
         var image = PngImage.Load(run.PathOf("garage.png"));
@@ -40,11 +38,11 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
     public void The_age_answer_is_remembered_by_the_next_start()
     {
         using var first = new GameRun();
-        var (code, err) = first.Play(fixture.Display, "wait-scene GARAGE 90\nclick buttonAgeYes\nquit\n", English);
+        var (code, err) = first.Play(fixture.Display, "wait-scene GARAGE 90\nclick buttonAgeYes\nquit\n", Scripts.EnglishOnline);
         Assert.True(code == 0, $"first run exit {code}: {err}");
 
         using var second = new GameRun(first.DataDirectory);
-        (code, err) = second.Play(fixture.Display, "wait-scene GARAGE 90\nwait 0.5\nclick buttonAgeYes\nquit\n", English);
+        (code, err) = second.Play(fixture.Display, "wait-scene GARAGE 90\nwait 0.5\nclick buttonAgeYes\nquit\n", Scripts.EnglishOnline);
         Assert.NotEqual(0, code);
         Assert.Contains("buttonAgeYes", err);
     }
@@ -53,7 +51,7 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
     public void Without_network_the_no_connection_popup_holds_the_start_until_the_player_continues_offline()
     {
         using var run = new GameRun();
-        var offline = new Dictionary<string, string>(English) { ["DENTWORKS_NETWORK"] = "offline" };
+        var offline = new Dictionary<string, string>(Scripts.EnglishOnline) { ["DENTWORKS_NETWORK"] = "offline" };
         var (code, err) = run.Play(fixture.Display, """
             expect-text "No connection" 60
             click buttonReconnect
@@ -85,7 +83,7 @@ public sealed class StartupToGarageTests(DisplayFixture fixture)
     public void A_failing_script_line_exits_non_zero_with_its_reason(string line, string reason)
     {
         using var run = new GameRun();
-        var (code, err) = run.Play(fixture.Display, line + "\nquit\n", English);
+        var (code, err) = run.Play(fixture.Display, line + "\nquit\n", Scripts.EnglishOnline);
         Assert.NotEqual(0, code);
         Assert.Contains(reason, err);
     }

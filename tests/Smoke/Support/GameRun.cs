@@ -21,7 +21,7 @@ public sealed class GameRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(WorkDirectory, name);
 
-    public (int ExitCode, string StdErr) Play(VirtualDisplay display, string script, IDictionary<string, string>? environment = null, int timeoutSeconds = 180, IReadOnlyList<string>? arguments = null)
+    public (int ExitCode, string StdErr) Play(VirtualDisplay display, string script, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 180, IReadOnlyList<string>? arguments = null)
     {
         var scriptPath = PathOf("session.txt");
         File.WriteAllText(scriptPath, script);

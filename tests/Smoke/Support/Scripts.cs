@@ -3,6 +3,9 @@ namespace Dentworks.Tests.Smoke.Support;
 /// <summary>Script openings several window tests share.</summary>
 public static class Scripts
 {
+    /// <summary>The environment most window tests run the game in: English texts, and the network reported up.</summary>
+    public static readonly IReadOnlyDictionary<string, string> EnglishOnline = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["DENTWORKS_NETWORK"] = "online" };
+
     /// <summary>From the start to the Golf stopped against the crash arena's wall after a full-throttle run, 1.5 s later.</summary>
     public static readonly string WallCrashInArena = $"""
         wait-scene GARAGE 90
